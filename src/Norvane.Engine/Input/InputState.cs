@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Norvane.Engine.Input;
+
+/// <summary>Keys the game reads. The desktop backend maps its own key codes onto these.</summary>
+public enum Key
+{
+    None, Space, Enter, Escape, Backspace, Tab, LeftShift, LeftControl,
+    Up, Down, Left, Right,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger, Count }
+public enum GamepadButton { South, East, West, North, LeftBumper, RightBumper, Select, Start, DpadUp, DpadDown, DpadLeft, DpadRight, Count }
+
+/// <summary>
+/// The frame's input, written by the backend (or by a test or the autoplay bot) before the frame runs.
+/// The pointer is one finger: the mouse's left button, or an injected touch. "Pressed" and "released"
+/// are true only in the frame the change happened.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly bool[] keysPrev = new bool[(int)Key.Count];
+    private readonly float[] axes = new float[(int)GamepadAxis.Count];
+    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padPrev = new bool[(int)GamepadButton.Count];
+    private bool pointerDown, pointerPrev;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld => pointerDown;
+    public bool PointerPressed => pointerDown && !pointerPrev;
+    public bool PointerReleased => !pointerDown && pointerPrev;
+    public float ScrollDelta { get; private set; }
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Call once at the start of a frame, then set the new state.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(keys, keysPrev, keys.Length);
+        Array.Copy(pad, padPrev, pad.Length);
+        pointerPrev = pointerDown;
+        ScrollDelta = 0f;
+    }
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        pointerDown = down;
+    }
+
+    public void SetScroll(float delta) => ScrollDelta = delta;
+    public void SetKey(Key key, bool down) { if (key > Key.None && key < Key.Count) keys[(int)key] = down; }
+    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    public void SetButton(GamepadButton b, bool down) => pad[(int)b] = down;
+
+    public bool IsKeyDown(Key key) => key > Key.None && key < Key.Count && keys[(int)key];
+    public bool WasKeyPressed(Key key) => IsKeyDown(key) && !keysPrev[(int)key];
+    public bool WasKeyReleased(Key key) => key > Key.None && key < Key.Count && !keys[(int)key] && keysPrev[(int)key];
+    public float Axis(GamepadAxis axis) => axes[(int)axis];
+    public bool IsButtonDown(GamepadButton b) => pad[(int)b];
+    public bool WasButtonPressed(GamepadButton b) => pad[(int)b] && !padPrev[(int)b];
+
+    /// <summary>Releases everything (focus lost, scene change in tests).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keys);
+        Array.Clear(axes);
+        Array.Clear(pad);
+        pointerDown = false;
+    }
+}

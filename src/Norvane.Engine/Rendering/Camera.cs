@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Norvane.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's +Z. The enabled camera with the highest
+/// <see cref="Depth"/> draws the scene. <see cref="LayerCullDistances"/> hides objects of a layer farther
+/// than its distance (0 means the far plane), measured as a sphere around the camera.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 600f;
+    public float Depth { get; set; }
+    public Color ClearColor { get; set; } = new(0.55f, 0.75f, 0.95f);
+    public float[] LayerCullDistances { get; } = new float[32];
+
+    protected internal override void OnEnable() => World.Rendering.Add(this);
+    protected internal override void OnDisable() => World.Rendering.Remove(this);
+
+    /// <summary>The view matrix (world to camera), in the engine's own left-handed convention.</summary>
+    public Matrix4x4 View
+    {
+        get
+        {
+            var p = Transform.Position;
+            var r = Transform.Rotation;
+            var m = Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
+            Matrix4x4.Invert(m, out var inv);
+            return inv;
+        }
+    }
+
+    /// <summary>Projects a world point to screen pixels (origin top-left). Z is the distance along the view; negative when behind.</summary>
+    public Vector3 WorldToScreen(Vector3 world, float screenWidth, float screenHeight)
+    {
+        var v = Vector3.Transform(world, View);
+        float f = 1f / MathF.Tan(FieldOfView * MathX.Deg2Rad * 0.5f);
+        float aspect = screenWidth / MathF.Max(1f, screenHeight);
+        float z = MathF.Abs(v.Z) < 1e-5f ? 1e-5f : v.Z;
+        float nx = v.X * f / aspect / z;
+        float ny = v.Y * f / z;
+        return new Vector3((nx * 0.5f + 0.5f) * screenWidth, (0.5f - ny * 0.5f) * screenHeight, v.Z);
+    }
+
+    /// <summary>A world-space ray through a screen pixel.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, float screenWidth, float screenHeight)
+    {
+        float f = MathF.Tan(FieldOfView * MathX.Deg2Rad * 0.5f);
+        float aspect = screenWidth / MathF.Max(1f, screenHeight);
+        float nx = (pixel.X / screenWidth) * 2f - 1f;
+        float ny = 1f - (pixel.Y / screenHeight) * 2f;
+        var local = Vector3.Normalize(new Vector3(nx * f * aspect, ny * f, 1f));
+        return (Transform.Position, Transform.TransformDirection(local));
+    }
+}

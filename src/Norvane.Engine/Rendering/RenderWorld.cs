@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Norvane.Engine.Rendering;
+
+/// <summary>The scene's sun, ambient light, sky and fog.</summary>
+public sealed class RenderSettings
+{
+    /// <summary>Direction the sunlight travels (from the sun toward the ground).</summary>
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+    public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
+    public float SunIntensity { get; set; } = 1f;
+    public Color Ambient { get; set; } = new(0.42f, 0.46f, 0.55f);
+    public Color FogColor { get; set; } = new(0.62f, 0.76f, 0.9f);
+    public float FogStart { get; set; } = 80f;
+    public float FogEnd { get; set; } = 320f;
+    public bool FogEnabled { get; set; } = true;
+}
+
+/// <summary>
+/// Registries of what the renderer draws: enabled renderers, cameras and lights add themselves while
+/// enabled, so drawing walks plain lists and never searches the scene.
+/// </summary>
+public sealed class RenderWorld
+{
+    public RenderSettings Settings { get; set; } = new();
+    public List<MeshRenderer> Renderers { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+    public List<Light> Lights { get; } = new();
+    /// <summary>Other drawables (lines, trails, particles, sprites) added by their components.</summary>
+    public List<Component> Extras { get; } = new();
+
+    /// <summary>Draw calls the backend issued last frame (for the benchmark and the debug read-out).</summary>
+    public int LastDrawCalls { get; set; }
+    public int LastTriangles { get; set; }
+
+    internal void Add(MeshRenderer r) => Renderers.Add(r);
+    internal void Remove(MeshRenderer r) => Renderers.Remove(r);
+    internal void Add(Camera c) => Cameras.Add(c);
+    internal void Remove(Camera c) => Cameras.Remove(c);
+    internal void Add(Light l) => Lights.Add(l);
+    internal void Remove(Light l) => Lights.Remove(l);
+    public void AddExtra(Component c) => Extras.Add(c);
+    public void RemoveExtra(Component c) => Extras.Remove(c);
+
+    /// <summary>The camera that draws: the enabled one with the highest depth; null when none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras) if (best == null || c.Depth > best.Depth) best = c;
+            return best;
+        }
+    }
+}
