@@ -1,6 +1,34 @@
+using Norvane.Brevlin.Startup.Core;
+using Norvane.Engine;
+using Norvane.Engine.Desktop;
+using Norvane.Engine.Hosting;
+
 namespace Norvane.Brevlin;
 
+/// <summary>Reads the command line, builds the game and runs it headless or in a window.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var root = GameCommandLine.Build(Run, ScreenshotCheck.Run);
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(GameOptions options)
+    {
+        using var game = GameSetup.Start(options);
+        var world = game.World;
+        if (options.Headless)
+        {
+            if (!string.IsNullOrEmpty(options.ScreenshotPath))
+                Log.Warning("A screenshot needs a window; none is taken in a headless run.");
+            HeadlessHost.Run(world, options.Seconds);
+            return 0;
+        }
+        return DesktopHost.Run(world, new DesktopOptions
+        {
+            Seconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+    }
 }

@@ -70,13 +70,15 @@ public abstract class Component
         if (!awoken)
         {
             awoken = true;
-            SafeCall(Awake, "Awake");
+            try { Awake(); }
+            catch (Exception e) { LogFailure("Awake", e); }
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
         }
         if (enabled && !isEnabledState && GameObject.ActiveInHierarchy)
         {
             isEnabledState = true;
-            SafeCall(OnEnable, "OnEnable");
+            try { OnEnable(); }
+            catch (Exception e) { LogFailure("OnEnable", e); }
         }
     }
 
@@ -84,8 +86,13 @@ public abstract class Component
     {
         if (!isEnabledState) return;
         isEnabledState = false;
-        SafeCall(OnDisable, "OnDisable");
+        try { OnDisable(); }
+        catch (Exception e) { LogFailure("OnDisable", e); }
     }
+
+    // Direct calls rather than through a delegate: switching objects on and off then allocates nothing.
+    private void LogFailure(string what, Exception e) =>
+        Log.Error($"{GetType().Name}.{what} on '{GameObject?.Name}' failed: {e}");
 
     internal void SafeCall(Action call, string what)
     {

@@ -14,7 +14,8 @@ public sealed class GameClock
     private float timeScale = 1f;
 
     /// <summary>Cap on physics steps one frame may take.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    public int MaxStepsPerFrame { get => maxSteps; set => maxSteps = Math.Max(1, value); }
+    private int maxSteps = 8;
 
     /// <summary>Scale applied to game time; negative or NaN values are refused and read as 0.</summary>
     public float TimeScale

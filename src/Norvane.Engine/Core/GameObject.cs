@@ -54,7 +54,11 @@ public sealed class GameObject
     /// <summary>Attaches an already constructed component (lets builders pass constructor arguments).</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.GameObject != null) throw new InvalidOperationException("The component already belongs to an object.");
+        if (component.GameObject != null)
+        {
+            Log.Warning($"A {component.GetType().Name} already on '{component.GameObject.Name}' cannot be added to '{Name}' too; left where it was.");
+            return component;
+        }
         component.Attach(this);
         components.Add(component);
         World.OnComponentAdded(component);
@@ -82,9 +86,11 @@ public sealed class GameObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var c in Transform.Children)
+        // Indexed loops: the children list is exposed as an interface, whose enumerator would allocate.
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = c.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -104,8 +110,9 @@ public sealed class GameObject
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(into, includeInactive);
+        for (int i = 0; i < components.Count; i++) if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+        var tr = Transform;
+        for (int i = 0; i < tr.ChildCount; i++) tr.GetChild(i).GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

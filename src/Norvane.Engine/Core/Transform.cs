@@ -123,7 +123,11 @@ public sealed class Transform
     {
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
-            if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
+            if (p == this)
+            {
+                Log.Warning($"'{GameObject.Name}' cannot be put under '{newParent!.GameObject.Name}', which is inside it; left where it was.");
+                return;
+            }
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (keepWorld) { wp = Position; wr = Rotation; ws = LossyScale; }
         bool wasActive = GameObject.ActiveInHierarchy;
@@ -143,26 +147,33 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
-    /// <summary>Finds a descendant by a slash-separated path of names ("Body/COM"); null when absent.</summary>
+    /// <summary>Finds a descendant by a slash-separated path of names ("Body/COM"); null when absent. Allocates nothing.</summary>
     public Transform? Find(string path)
     {
+        if (path == null) return null;
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            if (current == null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in current.children)
-                if (c.GameObject.Name == part) { next = c; break; }
+            var list = current.children;
+            for (int i = 0; i < list.Count; i++)
+                if (part.SequenceEqual(list[i].GameObject.Name)) { next = list[i]; break; }
+            if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Depth-first search for a descendant with this name; null when absent.</summary>
     public Transform? FindDeep(string name)
     {
-        foreach (var c in children)
+        for (int i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (c.GameObject.Name == name) return c;
             var d = c.FindDeep(name);
             if (d != null) return d;

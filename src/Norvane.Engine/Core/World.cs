@@ -13,9 +13,10 @@ namespace Norvane.Engine;
 /// physics, input, audio and platform services. One frame, in order (see <see cref="RunFrame"/>):
 /// <list type="number">
 /// <item>queued main-thread callbacks;</item>
+/// <item>Start of components new since the last frame (so no component steps before its Start);</item>
 /// <item>as many fixed physics steps as the scaled clock owes (each: FixedUpdate, the physics world's step with its
 /// trigger and collision callbacks, then routines waiting for the physics step);</item>
-/// <item>Start of components new since the last frame, then Update;</item>
+/// <item>Start of components added during the physics steps, then Update;</item>
 /// <item>routines;</item>
 /// <item>tweens;</item>
 /// <item>LateUpdate;</item>
@@ -47,6 +48,10 @@ public sealed class World
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     public IPlatform Platform { get; set; } = new HeadlessPlatform();
 
+    private Web.WebRequests? web;
+    /// <summary>Text and byte GETs whose results arrive on this world's main thread (made on first use).</summary>
+    public Web.WebRequests Web => web ??= new Web.WebRequests(MainThread);
+
     /// <summary>The physics world, when one is attached; stepped once per fixed step after FixedUpdate.</summary>
     public IPhysicsStepper? Physics { get; set; }
 
@@ -54,8 +59,18 @@ public sealed class World
     public event Action? BeforeUpdate;
     public event Action? AfterLateUpdate;
 
+    [ThreadStatic] private static World? current;
+
+    /// <summary>
+    /// The world last created or run on this thread (one per game; tests make many, each on its own thread).
+    /// Only for the few helpers that have no object to reach their world through, such as recolouring a
+    /// material; everything else goes through its component's or object's world.
+    /// </summary>
+    public static World? Current => current;
+
     public World()
     {
+        current = this;
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
@@ -67,8 +82,10 @@ public sealed class World
     /// <summary>Runs one whole frame of <paramref name="realSeconds"/>; <paramref name="render"/> draws between late update and end of frame.</summary>
     public void RunFrame(double realSeconds, Action? render = null)
     {
+        current = this;
         int steps = Clock.BeginFrame(realSeconds);
         MainThread.RunPending();
+        RunStarts();
         for (int i = 0; i < steps; i++) PhysicsStep();
         BeforeUpdate?.Invoke();
         RunStarts();
@@ -113,7 +130,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c == null || !c.IsActiveAndEnabled || !c.Started && which != 1) continue;
+            if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (which)
@@ -238,8 +255,10 @@ public sealed class World
         var roots = new List<GameObject>();
         foreach (var o in objects) if (o.Transform.Parent == null && !o.SurvivesSceneLoad) roots.Add(o);
         foreach (var r in roots) DestroyNow(r);
-        destroyQueue.RemoveAll(o => o.IsDestroyed);
-        Compact();
+        destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        // Compacted at the end of the frame, not here: a load made from inside Update must not shrink the
+        // lists the frame is walking.
+        compactPending = true;
     }
 
     /// <summary>First root or descendant object with this name; null when absent.</summary>

@@ -12,14 +12,14 @@ public static class HeadlessHost
     public static long Run(World world, double? seconds, Action<World>? beforeFrame = null)
     {
         long frames = 0;
-        double t = 0;
-        while ((seconds == null || t < seconds.Value - 1e-9) && !world.Platform.QuitRequested)
+        // Count whole frames rather than adding up 1/60 s, so long runs do not drift by a frame.
+        long limit = seconds is { } s && double.IsFinite(s) ? (long)Math.Ceiling(Math.Max(0, s) / FrameSeconds - 1e-6) : long.MaxValue;
+        while (frames < limit && !world.Platform.QuitRequested)
         {
             world.Input.BeginFrame();
             beforeFrame?.Invoke(world);
             world.RunFrame(FrameSeconds);
             world.Audio.Update(world, (float)FrameSeconds);
-            t += FrameSeconds;
             frames++;
         }
         return frames;

@@ -48,21 +48,26 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position, bool down)
     {
-        PointerPosition = position;
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) PointerPosition = position;
         pointerDown = down;
     }
 
     public void SetScroll(float delta) => ScrollDelta = delta;
     public void SetKey(Key key, bool down) { if (key > Key.None && key < Key.Count) keys[(int)key] = down; }
-    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
-    public void SetButton(GamepadButton b, bool down) => pad[(int)b] = down;
+    public void SetAxis(GamepadAxis axis, float value) { if (Valid(axis)) axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
+    public void SetButton(GamepadButton b, bool down) { if (Valid(b)) pad[(int)b] = down; }
 
     public bool IsKeyDown(Key key) => key > Key.None && key < Key.Count && keys[(int)key];
     public bool WasKeyPressed(Key key) => IsKeyDown(key) && !keysPrev[(int)key];
     public bool WasKeyReleased(Key key) => key > Key.None && key < Key.Count && !keys[(int)key] && keysPrev[(int)key];
-    public float Axis(GamepadAxis axis) => axes[(int)axis];
-    public bool IsButtonDown(GamepadButton b) => pad[(int)b];
-    public bool WasButtonPressed(GamepadButton b) => pad[(int)b] && !padPrev[(int)b];
+    public float Axis(GamepadAxis axis) => Valid(axis) ? axes[(int)axis] : 0f;
+    public bool IsButtonDown(GamepadButton b) => Valid(b) && pad[(int)b];
+    public bool WasButtonPressed(GamepadButton b) => Valid(b) && pad[(int)b] && !padPrev[(int)b];
+    public bool WasButtonReleased(GamepadButton b) => Valid(b) && !pad[(int)b] && padPrev[(int)b];
+
+    // Out-of-range values (a cast from a stored or mapped number) read as "not pressed" instead of throwing.
+    private static bool Valid(GamepadAxis a) => a >= 0 && a < GamepadAxis.Count;
+    private static bool Valid(GamepadButton b) => b >= 0 && b < GamepadButton.Count;
 
     /// <summary>Releases everything (focus lost, scene change in tests).</summary>
     public void ReleaseAll()

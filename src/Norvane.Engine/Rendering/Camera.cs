@@ -33,6 +33,30 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// The perspective projection for this camera's field of view, near and far planes, for view-space
+    /// points that look along +Z (the engine's own view). Row-vector convention like <see cref="View"/>;
+    /// clip depth runs from -w at the near plane to +w at the far plane.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix(float aspect) => Perspective(FieldOfView, aspect, Near, Far);
+
+    /// <summary>See <see cref="ProjectionMatrix"/>; bad values are clamped so a broken camera still draws.</summary>
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        float fov = Math.Clamp(float.IsFinite(fovDegrees) ? fovDegrees : 60f, 1f, 179f);
+        float n = float.IsFinite(near) && near > 0f ? near : 0.1f;
+        float fa = float.IsFinite(far) && far > n * 1.001f ? far : n * 1000f;
+        float a = float.IsFinite(aspect) && aspect > 0f ? aspect : 1f;
+        float f = 1f / MathF.Tan(fov * MathX.Deg2Rad * 0.5f);
+        var m = new Matrix4x4();
+        m.M11 = f / a;
+        m.M22 = f;
+        m.M33 = (fa + n) / (fa - n);
+        m.M34 = 1f;
+        m.M43 = -2f * fa * n / (fa - n);
+        return m;
+    }
+
     /// <summary>Projects a world point to screen pixels (origin top-left). Z is the distance along the view; negative when behind.</summary>
     public Vector3 WorldToScreen(Vector3 world, float screenWidth, float screenHeight)
     {

@@ -44,6 +44,9 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Like <see cref="MarkChanged"/> but keeps the bounds (per-frame geometry that tracks its own bounds).</summary>
+    public void MarkChangedWithoutBounds() => Version++;
+
     public void SetColors(Color32[] colors)
     {
         if (colors.Length != Vertices.Length) throw new ArgumentException("Colour count must match the vertex count.");

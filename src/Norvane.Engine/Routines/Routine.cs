@@ -101,7 +101,8 @@ public sealed class RoutineScheduler
                 1 => r.Kind == Routine.WaitKind.PhysicsStep,
                 _ => r.Kind == Routine.WaitKind.EndOfFrame && r.ArmedFrame <= clock.FrameCount,
             };
-            if (ready) Advance(r);
+            // A failing condition stops its routine; it must not be stepped after that.
+            if (ready && r.IsRunning) Advance(r);
         }
         phaseDepth--;
         if (phaseDepth == 0 && compactPending)
@@ -110,6 +111,9 @@ public sealed class RoutineScheduler
             running.RemoveAll(static r => !r.IsRunning);
         }
     }
+
+    // A NaN wait would never end (no time compares as reached); it waits as 0 does. Infinity waits for ever, as asked.
+    private static double WaitSeconds(float s) => float.IsNaN(s) || s < 0f ? 0.0 : s;
 
     private bool SafeCheck(Routine r, bool stopValue)
     {
@@ -146,9 +150,9 @@ public sealed class RoutineScheduler
             case NextFrameWait:
                 r.Kind = Routine.WaitKind.Frame; break;
             case WaitForSeconds w:
-                r.Kind = Routine.WaitKind.GameTime; r.ResumeAt = clock.Time + w.Seconds; break;
+                r.Kind = Routine.WaitKind.GameTime; r.ResumeAt = clock.Time + WaitSeconds(w.Seconds); break;
             case WaitForSecondsRealtime w:
-                r.Kind = Routine.WaitKind.RealTime; r.ResumeAt = clock.RealTime + w.Seconds; break;
+                r.Kind = Routine.WaitKind.RealTime; r.ResumeAt = clock.RealTime + WaitSeconds(w.Seconds); break;
             case PhysicsStepWait:
                 r.Kind = Routine.WaitKind.PhysicsStep; break;
             case EndOfFrameWait:

@@ -71,7 +71,7 @@ public sealed class SceneManager
         {
             var a = pendingAsync;
             a.Tick();
-            if (a.Progress >= 0.9f && a.AllowSceneActivation)
+            if (a.Prepared && a.AllowSceneActivation)
             {
                 pendingAsync = null;
                 Activate(a.SceneName, builders[a.SceneName]);
@@ -116,10 +116,13 @@ public sealed class AsyncLoad
     public bool IsDone { get; private set; }
     public event Action<AsyncLoad>? Completed;
 
+    /// <summary>True once preparation is over (progress reads 0.9); decided by frames, not by comparing floats.</summary>
+    internal bool Prepared => framesDone >= prepareFrames;
+
     internal void Tick()
     {
         if (framesDone < prepareFrames) framesDone++;
-        Progress = 0.9f * framesDone / prepareFrames;
+        Progress = Prepared ? 0.9f : 0.9f * framesDone / prepareFrames;
     }
 
     internal void Finish()

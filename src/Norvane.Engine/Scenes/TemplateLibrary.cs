@@ -23,11 +23,16 @@ public sealed class TemplateLibrary
             Log.Warning($"Template '{path}' not found.");
             return null;
         }
-        GameObject obj;
+        GameObject? obj;
         try { obj = build(world); }
         catch (Exception e)
         {
             Log.Error($"Template '{path}' failed to build: {e}");
+            return null;
+        }
+        if (obj == null)
+        {
+            Log.Warning($"Template '{path}' built nothing.");
             return null;
         }
         if (parent != null) obj.Transform.SetParent(parent, keepWorld: false);

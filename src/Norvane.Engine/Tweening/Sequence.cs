@@ -2,9 +2,19 @@ namespace Norvane.Engine.Tweening;
 
 /// <summary>
 /// A timeline of tweens and callbacks. <see cref="Append"/> places a tween after everything so far,
-/// <see cref="Join"/> starts it with the last appended one, <see cref="Insert"/> places it at a time,
-/// <see cref="AppendInterval"/> adds a pause, callbacks fire as the play head passes them. Tweens added
-/// to a sequence are run by it, not by the runner; killing the sequence kills them.
+/// <see cref="Join"/> starts it at the same time as the last thing placed (tween, callback or interval),
+/// <see cref="Insert"/> places it at a time, <see cref="AppendInterval"/> adds a pause,
+/// <see cref="PrependInterval"/> pushes everything later. Rules:
+/// <list type="bullet">
+/// <item>Tweens added to a sequence are run by it, not by the runner; killing the sequence kills them.</item>
+/// <item>The timeline runs in linear time; the sequence's own ease is ignored.</item>
+/// <item>Children are played by position: a long frame still takes every child to where it should be,
+/// and a callback fires once as the play head passes it.</item>
+/// <item>Looping: a restart loop plays the timeline to its end, puts every child back at its start value
+/// and plays again (callbacks fire again each loop); a yoyo loop plays it back to front (callbacks fire as
+/// the head passes them either way). Incremental loops of a sequence behave as restart loops.</item>
+/// <item>A child whose target is destroyed is killed; the rest of the timeline goes on.</item>
+/// </list>
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -17,29 +27,29 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Entry> entries = new();
-    private float lastAppendAt;
+    private float lastPlacedAt;
     private float head;
 
     internal Sequence() { SetEase(Ease.Linear); }
 
-    public Sequence Append(Tween t) { lastAppendAt = Duration; return Place(Duration, t); }
-    public Sequence Join(Tween t) => Place(lastAppendAt, t);
-    public Sequence Insert(float at, Tween t) => Place(MathF.Max(0f, at), t);
+    public Sequence Append(Tween t) => Place(Duration, t);
+    public Sequence Join(Tween t) => Place(lastPlacedAt, t);
+    public Sequence Insert(float at, Tween t) => Place(Seconds(at), t);
 
     public Sequence AppendInterval(float seconds)
     {
-        lastAppendAt = Duration;
-        Duration += MathF.Max(0f, seconds);
+        lastPlacedAt = Duration;
+        Duration += Seconds(seconds);
         return this;
     }
 
     /// <summary>Shifts everything placed so far later by <paramref name="seconds"/>.</summary>
     public Sequence PrependInterval(float seconds)
     {
-        seconds = MathF.Max(0f, seconds);
+        seconds = Seconds(seconds);
         for (int i = 0; i < entries.Count; i++) { var e = entries[i]; e.At += seconds; entries[i] = e; }
         Duration += seconds;
-        lastAppendAt += seconds;
+        lastPlacedAt += seconds;
         return this;
     }
 
@@ -47,64 +57,101 @@ public sealed class Sequence : Tween
 
     public Sequence InsertCallback(float at, Action callback)
     {
-        entries.Add(new Entry { At = MathF.Max(0f, at), Callback = callback });
+        at = Seconds(at);
+        entries.Add(new Entry { At = at, Callback = callback });
+        lastPlacedAt = at;
         Duration = MathF.Max(Duration, at);
         return this;
     }
 
     private Sequence Place(float at, Tween t)
     {
+        if (t == this || t.ParentSequence != null)
+        {
+            Log.Warning("A tween can be placed in one sequence only once; it was left out.");
+            return this;
+        }
         t.Runner?.Detach(t);
         t.ParentSequence = this;
         entries.Add(new Entry { At = at, Tween = t });
+        lastPlacedAt = at;
         Duration = MathF.Max(Duration, at + t.TotalDuration);
         return this;
     }
 
     protected override void CaptureStart() { }
 
-    protected override void Apply(float eased, float raw)
+    protected override void Apply(float eased, float raw) => MoveHead(raw * Duration);
+
+    protected override void OnLoopWrapped(int loopsDone)
     {
-        // Sequences play their children in linear time; their own ease is ignored.
-        float target = raw * Duration;
-        float dt = target - head;
-        if (dt < 0f) { ResetChildren(); dt = target; }
-        head = target;
-        for (int i = 0; i < entries.Count; i++)
+        if (LoopKind == LoopType.Yoyo)
         {
-            var e = entries[i];
-            if (e.Callback != null)
+            // An odd wrap ends a forward pass, an even one a backward pass.
+            MoveHead((loopsDone & 1) == 1 ? Duration : 0f);
+            return;
+        }
+        MoveHead(Duration);
+        if (!IsActive) return;
+        Rewind();
+    }
+
+    /// <summary>Moves the play head to <paramref name="target"/> seconds, playing children and firing passed callbacks.</summary>
+    private void MoveHead(float target)
+    {
+        float from = head;
+        head = target;
+        const float eps = 1e-6f;
+        if (target >= from)
+        {
+            for (int i = 0; i < entries.Count; i++)
             {
-                if (!e.Fired && target >= e.At - 1e-6f)
+                var e = entries[i];
+                if (e.Callback != null)
                 {
+                    if (e.Fired || e.At > target + eps) continue;
                     e.Fired = true;
                     entries[i] = e;
                     SafeInvoke(e.Callback);
                     if (!IsActive) return;
+                    continue;
                 }
+                var t = e.Tween!;
+                if (t.Killed || target < e.At - eps) continue;
+                if (t.TargetGone) { t.Kill(); continue; }
+                t.Goto(MathF.Max(0f, target - e.At));
+            }
+            return;
+        }
+        // Backwards, last entry first, so where children overlap the earliest one's value is what stays.
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.Callback != null)
+            {
+                if (!e.Fired || e.At <= target + eps) continue;
+                e.Fired = false;
+                entries[i] = e;
+                SafeInvoke(e.Callback);
+                if (!IsActive) return;
                 continue;
             }
             var t = e.Tween!;
-            if (!t.IsActive || target < e.At) continue;
-            // Feed the child only the time that falls inside its own window.
-            float childTime = target - e.At;
-            float step = childTime - t.Elapsed;
-            if (step > 0f || !t.StartedOnce) t.Advance(MathF.Max(step, 0f));
+            if (t.Killed || !t.StartedOnce) continue;
+            if (t.TargetGone) { t.Kill(); continue; }
+            t.Goto(MathF.Max(0f, target - e.At));
         }
     }
 
-    private void ResetChildren()
+    /// <summary>Puts every started child back at its start value and re-arms the callbacks, for the next loop.</summary>
+    private void Rewind()
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
             e.Fired = false;
             entries[i] = e;
-            if (e.Tween != null)
-            {
-                e.Tween.Elapsed = 0f;
-                e.Tween.CompletedLoops = 0;
-            }
+            if (e.Tween is { Killed: false, StartedOnce: true } t) t.Goto(0f);
         }
         head = 0f;
     }
@@ -114,6 +161,5 @@ public sealed class Sequence : Tween
         for (int i = 0; i < entries.Count; i++) entries[i].Tween?.Kill();
     }
 
-    /// <summary>Defaults to linear easing of the timeline itself.</summary>
     public override string ToString() => $"Sequence({entries.Count} entries, {Duration:0.##} s)";
 }

@@ -17,10 +17,13 @@ public abstract class Tween
 {
     internal TweenRunner? Runner;
     internal Sequence? ParentSequence;
-    internal float Elapsed;
+    // Double, so an endless loop running for hours keeps its phase.
+    internal double Elapsed;
     internal bool StartedOnce;
     internal bool LoopStarted;
     internal int CompletedLoops;
+    /// <summary>Killed by hand (or with its sequence or target); a looping sequence never revives it.</summary>
+    internal bool Killed;
 
     public float Duration { get; protected internal set; }
     public float DelaySeconds { get; private set; }
@@ -41,7 +44,7 @@ public abstract class Tween
     private Action? onComplete, onUpdate, onStart, onKill;
 
     public Tween SetEase(Ease ease) { EaseType = ease; return this; }
-    public Tween SetDelay(float seconds) { DelaySeconds = MathF.Max(0f, seconds); return this; }
+    public Tween SetDelay(float seconds) { DelaySeconds = Seconds(seconds); return this; }
     /// <summary>Loops; -1 repeats for ever.</summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopKind = type; return this; }
     /// <summary>True: run on real (unscaled) time, so it goes on while the game is paused.</summary>
@@ -66,6 +69,7 @@ public abstract class Tween
         if (complete) Complete();
         if (!IsActive) return;
         IsActive = false;
+        Killed = true;
         if (this is Sequence seq) seq.KillChildren();
         SafeInvoke(onKill);
         Runner?.MarkDirty();
@@ -87,14 +91,14 @@ public abstract class Tween
     }
 
     /// <summary>Advances by <paramref name="dt"/> seconds; returns true when the tween has finished.</summary>
-    internal bool Advance(float dt)
+    internal bool Advance(double dt)
     {
         if (!IsActive) return true;
         if (Paused) return false;
         Elapsed += dt;
         if (Elapsed < DelaySeconds) return false;
         EnsureStarted();
-        float local = Elapsed - DelaySeconds;
+        double local = Elapsed - DelaySeconds;
         if (Duration <= 0f)
         {
             ApplyProgress(1f);
@@ -105,6 +109,14 @@ public abstract class Tween
         int loop = (int)(local / Duration);
         if (Loops > 0 && loop >= Loops)
         {
+            // A long step may jump over several loop ends: each still wraps (incremental ranges shift,
+            // repeated calls fire) before the last loop ends.
+            while (CompletedLoops < Loops - 1)
+            {
+                CompletedLoops++;
+                OnLoopWrapped(CompletedLoops);
+                if (!IsActive) return true;
+            }
             ApplyProgress(EndProgress());
             SafeInvoke(onUpdate);
             Finish();
@@ -114,13 +126,50 @@ public abstract class Tween
         {
             CompletedLoops++;
             OnLoopWrapped(CompletedLoops);
+            if (!IsActive) return true;
         }
-        float t = (local - loop * Duration) / Duration;
+        float t = (float)((local - loop * (double)Duration) / Duration);
         if (LoopKind == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
         ApplyProgress(t);
         SafeInvoke(onUpdate);
         return false;
     }
+
+    /// <summary>
+    /// Puts the tween at <paramref name="elapsed"/> seconds from its start (delay included); used by sequences,
+    /// which play their children by position. Going forward plays normally (callbacks, loop wraps, completion);
+    /// going back (a yoyo sequence on its way back, or a sequence restarting a loop) sets the value at that
+    /// position without callbacks and makes a completed tween playable again.
+    /// </summary>
+    internal void Goto(double elapsed)
+    {
+        if (Killed) return;
+        if (elapsed >= Elapsed)
+        {
+            if (IsActive) Advance(elapsed - Elapsed);
+            return;
+        }
+        IsComplete = false;
+        IsActive = true;
+        Elapsed = Math.Max(0.0, elapsed);
+        if (!StartedOnce) return;
+        double local = Elapsed - DelaySeconds;
+        if (local <= 0.0 || Duration <= 0f)
+        {
+            CompletedLoops = 0;
+            ApplyProgress(0f);
+            return;
+        }
+        int loop = (int)(local / Duration);
+        if (Loops > 0 && loop >= Loops) loop = Loops - 1;
+        CompletedLoops = loop;
+        float t = MathF.Min(1f, (float)((local - loop * (double)Duration) / Duration));
+        if (LoopKind == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
+        ApplyProgress(t);
+    }
+
+    /// <summary>True when the tween's target component or object has been destroyed.</summary>
+    internal bool TargetGone => Target is Component c && c.IsDestroyed || Target is GameObject g && g.IsDestroyed;
 
     /// <summary>Sets the tween to a raw position in [0, 1] of one loop (used by sequences scrubbing children).</summary>
     internal void ApplyProgress(float rawT) => Apply(Easing.Evaluate(EaseType, rawT), rawT);
@@ -139,6 +188,7 @@ public abstract class Tween
         IsComplete = true;
         IsActive = false;
         Runner?.MarkDirty();
+        OnFinished();
         SafeInvoke(onComplete);
     }
 
@@ -148,6 +198,11 @@ public abstract class Tween
     protected abstract void Apply(float eased, float raw);
     /// <summary>Called when a loop wraps; incremental loops shift their range here.</summary>
     protected virtual void OnLoopWrapped(int loopsDone) { }
+    /// <summary>Called once when the tween completes, before the completion callback (a delayed call fires here).</summary>
+    protected virtual void OnFinished() { }
+
+    /// <summary>A time from a caller: negative, NaN or infinite values (a bad record, a division by zero) become 0.</summary>
+    internal static float Seconds(float s) => float.IsFinite(s) && s > 0f ? s : 0f;
 
     internal static void SafeInvoke(Action? a)
     {

@@ -32,7 +32,6 @@ public sealed class TweenRunner
     {
         var d = new DelayTween(seconds, call);
         d.SetUpdate(realTime);
-        d.OnComplete(d.FireFinal);
         return Add(d);
     }
 
@@ -45,7 +44,7 @@ public sealed class TweenRunner
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.IsActive && ReferenceEquals(t.Target, target)) { t.Kill(complete); n++; }
+            if (t.IsActive && t.Runner == this && ReferenceEquals(t.Target, target)) { t.Kill(complete); n++; }
         }
         return n;
     }
@@ -56,21 +55,23 @@ public sealed class TweenRunner
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.IsActive && Equals(t.Id, id)) { t.Kill(complete); n++; }
+            if (t.IsActive && t.Runner == this && Equals(t.Id, id)) { t.Kill(complete); n++; }
         }
         return n;
     }
 
     public bool IsTweening(object target)
     {
-        for (int i = 0; i < active.Count; i++) if (active[i].IsActive && ReferenceEquals(active[i].Target, target)) return true;
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].IsActive && active[i].Runner == this && ReferenceEquals(active[i].Target, target)) return true;
         return false;
     }
 
     public void KillAll()
     {
-        for (int i = 0; i < active.Count; i++) active[i].Kill();
-        active.Clear();
+        // The killed tweens leave the list at the next compaction, so this is safe from inside a tween callback.
+        for (int i = 0; i < active.Count; i++) if (active[i].Runner == this) active[i].Kill();
+        dirty = true;
     }
 
     private T Add<T>(T t) where T : Tween
@@ -80,11 +81,14 @@ public sealed class TweenRunner
         return t;
     }
 
+    /// <summary>
+    /// Hands a tween over to a sequence. It leaves the list at the next compaction rather than at once, so a
+    /// sequence built inside a tween callback cannot shift the list the runner is walking.
+    /// </summary>
     internal void Detach(Tween t)
     {
-        int i = active.IndexOf(t);
-        if (i >= 0) active.RemoveAt(i);
         t.Runner = null;
+        dirty = true;
     }
 
     internal void MarkDirty() => dirty = true;
@@ -97,14 +101,14 @@ public sealed class TweenRunner
         for (int i = 0; i < n; i++)
         {
             var t = active[i];
-            if (!t.IsActive) continue;
-            if (t.Target is Component c && c.IsDestroyed || t.Target is GameObject g && g.IsDestroyed) { t.Kill(); continue; }
+            if (!t.IsActive || t.Runner != this) continue;
+            if (t.TargetGone) { t.Kill(); continue; }
             t.Advance(t.UsesRealTime ? real : scaled);
         }
         if (dirty)
         {
             dirty = false;
-            active.RemoveAll(static t => !t.IsActive);
+            active.RemoveAll(static t => !t.IsActive || t.Runner == null);
         }
     }
 }

@@ -79,7 +79,7 @@ public sealed class ValueTween<T> : Tween
         this.lerp = lerp;
         this.hasFrom = hasFrom;
         if (hasFrom) start = from;
-        Duration = MathF.Max(0f, duration);
+        Duration = Seconds(duration);
     }
 
     /// <summary>The end value is an offset from the start value.</summary>
@@ -106,9 +106,10 @@ public sealed class ValueTween<T> : Tween
 public sealed class DelayTween : Tween
 {
     private readonly Action? call;
-    internal DelayTween(float seconds, Action? call) { Duration = MathF.Max(0f, seconds); this.call = call; }
+    internal DelayTween(float seconds, Action? call) { Duration = Seconds(seconds); this.call = call; }
     protected override void CaptureStart() { }
     protected override void Apply(float eased, float raw) { }
     protected override void OnLoopWrapped(int loopsDone) => SafeInvoke(call);
-    internal void FireFinal() => SafeInvoke(call);
+    // Fired here rather than through the completion callback, so a caller's own OnComplete does not replace the call.
+    protected override void OnFinished() => SafeInvoke(call);
 }

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Norvane.Engine;
+using Norvane.Engine.Physics;
+using Norvane.Engine.Rendering;
+using VehiclePhysics;
+
+namespace Norvane.Bench;
+
+/// <summary>
+/// A fleet of 100 driving cars at 50 Hz on one core, against raw Jitter2 stepping the same 100 bodies (the
+/// same body boxes, masses and sub-steps, pushed across the same ground so they keep moving, no vehicle code).
+/// The two take turns over several rounds so drift on a shared machine hits both; figures are medians.
+/// </summary>
+public sealed class VehicleBench : IBenchmark
+{
+    private const int Cars = 100, Rounds = 5, StepsPerRound = 250, Warmup = 150;
+
+    public IReadOnlyList<string> Figures { get; } = new[]
+    {
+        "fleet100-realtime-factor", "fleet-ratio-vs-jitter", "vehicle-step-alloc-bytes", "fleet100-step-ms", "jitter100-step-ms", "jitter-us-per-body-step",
+    };
+
+    public void Run(Action<string, double, string> report)
+    {
+        Log.ToConsole = false;
+        var (world, cars) = BuildFleet();
+        var (raw, bodies) = BuildRaw(cars);
+        for (int i = 0; i < Warmup; i++) { DriveStep(world, cars, i); RawStep(raw, bodies); }
+
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        int step = Warmup;
+        for (int r = 0; r < Rounds; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < StepsPerRound; i++) DriveStep(world, cars, step++);
+            ours.Add(sw.Elapsed.TotalMilliseconds / StepsPerRound);
+            sw.Restart();
+            for (int i = 0; i < StepsPerRound; i++) RawStep(raw, bodies);
+            theirs.Add(sw.Elapsed.TotalMilliseconds / StepsPerRound);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < StepsPerRound; i++) DriveStep(world, cars, step++);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        double oursMs = Median(ours), rawMs = Median(theirs);
+        report("fleet100-realtime-factor", GameClock.FixedDeltaTime * 1000.0 / oursMs, "x");
+        report("fleet-ratio-vs-jitter", oursMs / rawMs, "x");
+        report("vehicle-step-alloc-bytes", (double)bytes / StepsPerRound, "B");
+        report("fleet100-step-ms", oursMs, "ms");
+        report("jitter100-step-ms", rawMs, "ms");
+        report("jitter-us-per-body-step", rawMs * 1000.0 / Cars, "us");
+        raw.Dispose();
+    }
+
+    private static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
+
+    private static (World, DVK_CarControllerV4[]) BuildFleet()
+    {
+        var world = new World();
+        PhysicsWorld.Of(world);
+        var g = new GameObject(world, "Ground");
+        g.Transform.Position = new Vector3(0, -0.5f, 0);
+        g.AddComponent(new BoxCollider(new Vector3(4000, 1, 4000)));
+        var look = DVK_DefaultCarLook.Build(Color.White);
+        var cars = new DVK_CarControllerV4[Cars];
+        for (int i = 0; i < Cars; i++)
+        {
+            var c = DVK_CarBuilder.Build(world, look, new DVK_CarSetup(), "Car " + i);
+            c.Transform.Position = new Vector3((i % 10) * 60f - 270f, 0.05f, (i / 10) * 60f - 270f);
+            c.OverrideInputs(new DVK_Inputs());
+            cars[i] = c;
+        }
+        for (int i = 0; i < 50; i++) world.RunFrame(GameClock.FixedDeltaTime);
+        return (world, cars);
+    }
+
+    /// <summary>Everyone drives: throttle and a slow weave, each car on its own phase.</summary>
+    private static void DriveStep(World world, DVK_CarControllerV4[] cars, int step)
+    {
+        float t = step * GameClock.FixedDeltaTime;
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var input = cars[i].inputs;
+            input.throttleInput = cars[i].speed < 60f ? 0.8f : 0.2f;
+            input.steerInput = 0.35f * MathF.Sin(t * 0.6f + i);
+        }
+        world.RunFrame(GameClock.FixedDeltaTime);
+    }
+
+    private static (Jitter2.World, RigidBody[]) BuildRaw(DVK_CarControllerV4[] cars)
+    {
+        var w = new Jitter2.World { SubstepCount = 2, SolverIterations = (6, 2), Gravity = new JVector(0, -9.81f, 0) };
+        var ground = w.CreateRigidBody();
+        ground.Position = new JVector(0, -0.5f, 0);
+        ground.MotionType = MotionType.Static;
+        ground.AddShape(new BoxShape(4000, 1, 4000));
+        var box = cars[0].GameObject.GetComponent<BoxCollider>()!;
+        var bodies = new RigidBody[cars.Length];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var b = w.CreateRigidBody();
+            var p = cars[i].Transform.Position;
+            b.Position = new JVector(p.X, box.Center.Y + 0.02f, p.Z);
+            b.AddShape(new BoxShape(box.Size.X, box.Size.Y, box.Size.Z));
+            b.SetMassInertia(1350f);
+            bodies[i] = b;
+        }
+        w.AllowDeactivation = false;
+        return (w, bodies);
+    }
+
+    /// <summary>The raw bodies are pushed along like driven cars, so they slide over the ground every step.</summary>
+    private static void RawStep(Jitter2.World w, RigidBody[] bodies)
+    {
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var v = bodies[i].Velocity;
+            if (v.X * v.X + v.Z * v.Z < 100f)
+            {
+                var push = new JVector(0, 0, 1350f * 4f * GameClock.FixedDeltaTime);
+                bodies[i].ApplyImpulse(in push, true);
+            }
+        }
+        w.Step(GameClock.FixedDeltaTime, false);
+    }
+}

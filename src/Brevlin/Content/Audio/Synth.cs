@@ -1,0 +1,130 @@
+namespace Norvane.Brevlin.Content.Audio;
+
+/// <summary>
+/// A tiny additive synthesizer for the game's sounds: notes with soft attack and release, noise
+/// bursts, and a final pass that keeps every clip below full scale (no clipping) with smooth ends
+/// (no clicks). Sample rate 44.1 kHz, mono.
+/// </summary>
+public sealed class Synth
+{
+    public const int Rate = 44100;
+
+    private readonly float[] buffer;
+    private uint noiseState = 0x9E3779B9u;
+
+    public Synth(float seconds) { buffer = new float[Math.Max(1, (int)(seconds * Rate))]; }
+
+    public float[] Samples => buffer;
+    public float Seconds => buffer.Length / (float)Rate;
+
+    public enum Wave { Sine, Triangle, SoftSquare, Bell }
+
+    /// <summary>Adds a note at <paramref name="start"/> seconds; the pitch may glide from <paramref name="hz"/> to <paramref name="endHz"/>.</summary>
+    public Synth Note(float start, float length, float hz, float gain, Wave wave = Wave.Sine, float attack = 0.01f, float release = 0.08f, float endHz = 0f, float vibrato = 0f)
+    {
+        int from = (int)(start * Rate);
+        int count = (int)((length + release) * Rate);
+        double phase = 0;
+        if (endHz <= 0f) endHz = hz;
+        for (int i = 0; i < count; i++)
+        {
+            int at = from + i;
+            if (at < 0) continue;
+            if (at >= buffer.Length) break;
+            float t = i / (float)Rate;
+            float k = Math.Min(1f, t / Math.Max(length, 1e-4f));
+            double f = hz + (endHz - hz) * k;
+            if (vibrato > 0f) f *= 1.0 + 0.006 * Math.Sin(2 * Math.PI * 5.5 * t);
+            phase += f / Rate;
+            float env = Envelope(t, length, attack, release);
+            buffer[at] += gain * env * Shape(wave, phase, t);
+        }
+        return this;
+    }
+
+    /// <summary>Adds band-limited-sounding noise (simple one-pole filtered) with an envelope.</summary>
+    public Synth Noise(float start, float length, float gain, float smooth = 0.2f, float attack = 0.02f, float release = 0.1f, float endSmooth = -1f)
+    {
+        int from = (int)(start * Rate);
+        int count = (int)((length + release) * Rate);
+        float y = 0f;
+        if (endSmooth < 0f) endSmooth = smooth;
+        for (int i = 0; i < count; i++)
+        {
+            int at = from + i;
+            if (at < 0) continue;
+            if (at >= buffer.Length) break;
+            float t = i / (float)Rate;
+            float k = Math.Min(1f, t / Math.Max(length, 1e-4f));
+            float a = smooth + (endSmooth - smooth) * k;
+            y += a * (NextNoise() - y);
+            buffer[at] += gain * Envelope(t, length, attack, release) * y;
+        }
+        return this;
+    }
+
+    /// <summary>Multiplies a span by a slow tremolo (a crowd's swell, a siren's pulse).</summary>
+    public Synth Tremolo(float hz, float depth, float start = 0f, float length = float.MaxValue)
+    {
+        int from = Math.Max(0, (int)(start * Rate));
+        int to = (int)Math.Min(buffer.Length, (double)from + length * Rate);
+        for (int i = from; i < to; i++)
+        {
+            float t = (i - from) / (float)Rate;
+            buffer[i] *= 1f - depth * 0.5f * (1f + MathF.Sin(2f * MathF.PI * hz * t));
+        }
+        return this;
+    }
+
+    /// <summary>Scales the peak to <paramref name="peak"/>, passes a gentle saturation and fades both ends.</summary>
+    public float[] Finish(float peak = 0.8f, float edge = 0.004f)
+    {
+        float max = 1e-6f;
+        for (int i = 0; i < buffer.Length; i++) max = Math.Max(max, Math.Abs(buffer[i]));
+        float k = peak / max;
+        int fade = Math.Min(buffer.Length / 2, (int)(edge * Rate));
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float v = MathF.Tanh(buffer[i] * k * 1.1f) / MathF.Tanh(1.1f);
+            if (i < fade) v *= i / (float)fade;
+            int fromEnd = buffer.Length - 1 - i;
+            if (fromEnd < fade) v *= fromEnd / (float)fade;
+            buffer[i] = Math.Clamp(v, -peak, peak);
+        }
+        return buffer;
+    }
+
+    private static float Envelope(float t, float length, float attack, float release)
+    {
+        if (t < attack) return t / attack;
+        if (t <= length) return 1f;
+        float r = (t - length) / Math.Max(release, 1e-4f);
+        return r >= 1f ? 0f : (1f - r) * (1f - r);
+    }
+
+    private static float Shape(Wave wave, double phase, float t)
+    {
+        double p = phase - Math.Floor(phase);
+        switch (wave)
+        {
+            case Wave.Triangle: return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
+            case Wave.SoftSquare: return (float)Math.Tanh(3 * Math.Sin(2 * Math.PI * p)) * 0.8f;
+            case Wave.Bell:
+                // Two inharmonic partials that die faster than the fundamental: a small bell.
+                return (float)(Math.Sin(2 * Math.PI * p) + 0.35 * Math.Exp(-t * 9) * Math.Sin(2 * Math.PI * p * 2.76)
+                               + 0.18 * Math.Exp(-t * 14) * Math.Sin(2 * Math.PI * p * 5.4)) * 0.7f;
+            default: return (float)Math.Sin(2 * Math.PI * p);
+        }
+    }
+
+    private float NextNoise()
+    {
+        noiseState ^= noiseState << 13;
+        noiseState ^= noiseState >> 17;
+        noiseState ^= noiseState << 5;
+        return noiseState / (float)uint.MaxValue * 2f - 1f;
+    }
+
+    /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
+    public static float Hz(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+}

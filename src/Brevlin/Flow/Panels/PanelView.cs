@@ -1,0 +1,38 @@
+using Norvane.Brevlin.Navigation.Core;
+using Norvane.Engine;
+
+namespace Norvane.Brevlin.Panels.View;
+
+/// <summary>
+/// Base of the game's panels: <see cref="parent"/> is the panel's root object, and showing or hiding it
+/// through <see cref="SetShown"/> leaves a "panel" line in the automation trace (name = the panel's class,
+/// "shown" true or false) only when the panel really changes, so scripts can follow what the player sees.
+/// The view component itself sits outside <see cref="parent"/> so it keeps running while the panel is hidden.
+/// </summary>
+public abstract class PanelView : Component, IView
+{
+    public GameObject? parent;
+
+    /// <summary>True while the panel's root is shown.</summary>
+    public bool IsShown => parent != null && parent.ActiveSelf;
+
+    public abstract void HideView();
+
+    protected void SetShown(bool shown)
+    {
+        if (parent == null)
+        {
+            Log.Warning($"{GetType().Name} has no panel root to show or hide.");
+            return;
+        }
+        if (parent.ActiveSelf == shown) return;
+        parent.SetActive(shown);
+        PanelTrace.Write(this, shown);
+    }
+}
+
+/// <summary>The "panel" trace line, for panels that cannot derive from <see cref="PanelView"/>.</summary>
+public static class PanelTrace
+{
+    public static void Write(object panel, bool shown) => Trace.Write("panel", panel.GetType().Name, ("shown", shown));
+}

@@ -1,0 +1,140 @@
+using Norvane.Brevlin.Content.Audio;
+using Norvane.Brevlin.Gameplay.Core;
+using Norvane.Brevlin.Utilities.Core;
+using Norvane.Brevlin.Utilities.Variables;
+using Norvane.Engine;
+using Norvane.Engine.Audio;
+
+namespace Norvane.Brevlin.Sound.Controller;
+
+/// <summary>
+/// Owns the music and the shared effect sources; lives for the whole run, so music carries across scene
+/// loads. Every player obeys the settings: effects play at volume 0 when "Sound" is off, music at volume
+/// 0 when "Music" is off — the clip still starts, so timing that waits on a sound stays the same.
+/// </summary>
+public sealed class SoundHandler : Component
+{
+    private AudioSource bgSource = null!;
+    private AudioSource sfxSource = null!;
+    private AudioSource btnSource = null!;
+    private AudioSource failWinSource = null!;
+
+    public AudioClip menuBG = GameClips.MenuMusicLoop;
+    public AudioClip gameBG = GameClips.GameplayMusicLoop;
+    public AudioClip cashCounter = GameClips.CashCounter;
+    public AudioClip coinCounter = GameClips.CoinCounter;
+    public AudioClip win = GameClips.Win;
+    public AudioClip fail = GameClips.Fail;
+    public AudioClip pop = GameClips.Pop;
+    public AudioClip playClip = GameClips.PlayClick;
+    public AudioClip normalClip = GameClips.NormalClick;
+    public AudioClip yesClip = GameClips.YesClick;
+    public AudioClip noClip = GameClips.NoClick;
+    public AudioClip nextClip = GameClips.NextClick;
+    public AudioClip backClip = GameClips.BackClick;
+    public AudioClip reachClip = GameClips.Reach;
+    public AudioClip crowdCheer = GameClips.CrowdCheer;
+
+    public static SoundHandler? Instance => Singleton<SoundHandler>.Instance;
+
+    public AudioSource BGSource => bgSource;
+    public AudioSource SfxSource => sfxSource;
+    public AudioSource BtnSource => btnSource;
+    public AudioSource FailWinSource => failWinSource;
+
+    /// <summary>Creates the sound handler on its own surviving object.</summary>
+    public static SoundHandler Create(World world) => new GameObject(world, "SoundHandler").AddComponent(new SoundHandler());
+
+    protected override void Awake()
+    {
+        if (!Singleton<SoundHandler>.Claim(this)) return;
+        GameObject.DontDestroyOnLoad();
+        bgSource = GameObject.AddComponent<AudioSource>();
+        sfxSource = GameObject.AddComponent<AudioSource>();
+        btnSource = GameObject.AddComponent<AudioSource>();
+        failWinSource = GameObject.AddComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy() => Singleton<SoundHandler>.Release(this);
+
+    private static float SoundVolume(float on = 1f) => StaticVariables.Sound ? on : 0f;
+    private static float MusicVolume(float on = 1f) => StaticVariables.Music ? on : 0f;
+
+    public void PlayMenuBG() => PlayMusic(menuBG, 1f);
+
+    public void GameplayBG() => PlayMusic(gameBG, 0.5f);
+
+    private void PlayMusic(AudioClip clip, float volume)
+    {
+        bgSource.Volume = MusicVolume(volume);
+        bgSource.Loop = true;
+        // The same tune already playing goes on; a different one takes over.
+        if (bgSource.IsPlaying && ReferenceEquals(bgSource.Clip, clip)) return;
+        bgSource.Clip = clip;
+        bgSource.Play();
+    }
+
+    public void StopBG() => bgSource.Stop();
+
+    public void PlayPop() => PlayOnce(sfxSource, pop, 1f);
+
+    public void PlayCoinCounter(AudioSource source) => PlayCounter(source, coinCounter);
+    public void PlayCashCounter(AudioSource source) => PlayCounter(source, cashCounter);
+    public void PlayCoinCounter() => PlayCounter(sfxSource, coinCounter);
+    public void PlayCashCounter() => PlayCounter(sfxSource, cashCounter);
+
+    private static void PlayCounter(AudioSource? source, AudioClip clip)
+    {
+        if (source == null) return;
+        source.Volume = SoundVolume();
+        source.Loop = true;
+        source.Clip = clip;
+        source.Play();
+    }
+
+    public void StopCounter() => sfxSource.Stop();
+
+    public void PlayAudio(AudioSource? source)
+    {
+        if (source == null) return;
+        source.Volume = SoundVolume();
+        source.Play();
+    }
+
+    public void PlayVoiceOver(AudioSource? source) => PlayAudio(source);
+
+    public void PlayWinSound() => PlayOnce(failWinSource, win, 1f);
+    public void PlayFailSound() => PlayOnce(failWinSource, fail, 1f);
+
+    public void PlayBtnClip(ButtonType type)
+    {
+        AudioClip? clip = type switch
+        {
+            ButtonType.Play => playClip,
+            ButtonType.Normal => normalClip,
+            ButtonType.Yes => yesClip,
+            ButtonType.No => noClip,
+            ButtonType.Next => nextClip,
+            ButtonType.Back => backClip,
+            _ => null,
+        };
+        if (clip == null)
+        {
+            Log.Warning($"Button sound asked for unknown button type {(int)type}; no click is played.");
+            return;
+        }
+        PlayOnce(btnSource, clip, 1f);
+    }
+
+    public void PlayReachSound() => PlayOnce(sfxSource, reachClip, 0.5f);
+    public void PlayCoinSound() => PlayOnce(sfxSource, coinCounter, 1f);
+    public void PlayCrowdCheerSound() => PlayOnce(sfxSource, crowdCheer, 0.7f);
+
+    private static void PlayOnce(AudioSource source, AudioClip clip, float volume)
+    {
+        source.Volume = SoundVolume(volume);
+        source.Loop = false;
+        source.Clip = clip;
+        source.Play();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Norvane.Brevlin.Startup.Core;
+
+/// <summary>What one start of the game was asked to do (from the command line).</summary>
+public sealed class GameOptions
+{
+    /// <summary>Folder of the saves and the log; null: the user's data folder.</summary>
+    public string? DataDir { get; set; }
+    /// <summary>Scene to start in; null: the consent scene.</summary>
+    public string? Scene { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Stop after this many seconds: simulated when headless, real in a window. Null: run until closed.</summary>
+    public double? Seconds { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public string? TracePath { get; set; }
+    public bool Autoplay { get; set; }
+    public bool Portrait { get; set; }
+    /// <summary>Settings of the services layer, each "key=value", applied over content/services.json.</summary>
+    public List<string> Services { get; } = new();
+    /// <summary>Where content/ lives; null: beside the executable.</summary>
+    public string? ContentDir { get; set; }
+}

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Norvane.Engine.Audio;
+using Norvane.Engine.Desktop.Audio;
+using Norvane.Engine.Desktop.Input;
+using Norvane.Engine.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Norvane.Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window until it is closed, the game quits, or the time is up.
+/// <para>Rules the game relies on:</para>
+/// <list type="bullet">
+/// <item><see cref="Run"/> opens the window, sets <c>world.Platform</c> to a <see cref="DesktopPlatform"/> and, when a
+/// sound device opens, <c>world.Audio</c> to a <see cref="RaylibAudioDevice"/> (sources already registered move
+/// over). With no sound device (a virtual screen) the world keeps its silent device and nothing is reported.</item>
+/// <item>Each frame: input is read into <c>world.Input</c> (after <c>BeginFrame</c>; the mouse's left button is the
+/// one finger), then <see cref="DesktopOptions.BeforeFrame"/>, then <c>world.RunFrame</c> with the real frame time
+/// (at most 0.1 s) drawing the 3D scene and then the UI, then <c>world.Audio.Update</c>.</item>
+/// <item>It stops on window close, <c>world.Platform.Quit()</c> or after <see cref="DesktopOptions.Seconds"/> real seconds;
+/// the frame that stops is still drawn and, with <see cref="DesktopOptions.ScreenshotPath"/>, saved complete.</item>
+/// <item>Escape does not close the window: it is a game key.</item>
+/// <item>Returns 0 after a normal stop, 1 when no window could be opened or the loop failed (logged).</item>
+/// </list>
+/// With the environment variable <c>NORVANE_EXIT_AFTER_FIRST_FRAME=1</c> it prints
+/// <c>first-frame-ms: N</c> (milliseconds from process start to the first presented frame) and stops,
+/// which the start-up benchmark uses.
+/// </summary>
+public static class DesktopHost
+{
+    public const double MaxFrameSeconds = 0.1;
+    public const string ExitAfterFirstFrameVariable = "NORVANE_EXIT_AFTER_FIRST_FRAME";
+
+    public static int Run(World world, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        options ??= new DesktopOptions();
+        int width = Math.Clamp(options.Width, 64, 16384);
+        int height = Math.Clamp(options.Height, 64, 16384);
+        bool exitAfterFirst = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, string.IsNullOrEmpty(options.Title) ? "Brevlin" : options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (is a display available?).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps > 0 ? options.TargetFps : 0);
+
+        var platform = new DesktopPlatform(width, height);
+        var previousPlatform = world.Platform;
+        world.Platform = platform;
+        if (previousPlatform.Orientation != platform.Orientation) platform.Orientation = previousPlatform.Orientation;
+        platform.NeverSleep = previousPlatform.NeverSleep;
+
+        var audio = RaylibAudioDevice.TryOpen();
+        if (audio != null) MoveSourcesTo(world, audio);
+
+        var renderer = new Renderer3D();
+        int code = 0;
+        try
+        {
+            renderer.Load();
+            code = Loop(world, options, renderer, exitAfterFirst);
+        }
+        catch (Exception e)
+        {
+            Log.Error("The window loop failed: " + e);
+            code = 1;
+        }
+        finally
+        {
+            renderer.Dispose();
+            if (audio != null)
+            {
+                world.Audio = new SilentAudioDevice();
+                MoveSourcesTo(world, world.Audio);
+                audio.Dispose();
+            }
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    private static int Loop(World world, DesktopOptions options, Renderer3D renderer, bool exitAfterFirst)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool first = true;
+        // Created once: the world calls it between late update and end of frame.
+        Action render = () =>
+        {
+            renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Rlgl.DrawRenderBatchActive();
+            Norvane.Engine.Desktop.Ui.UiPainter.Draw(world);
+        };
+        while (true)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = first ? 1.0 / Math.Max(1, options.TargetFps > 0 ? options.TargetFps : 60) : Math.Clamp(now - last, 0.0, MaxFrameSeconds);
+            last = now;
+            bool stopping = Raylib.WindowShouldClose() || (options.Seconds.HasValue && now >= options.Seconds.Value);
+
+            world.Input.BeginFrame();
+            DesktopInput.Poll(world.Input);
+            options.BeforeFrame?.Invoke(world);
+
+            Raylib.BeginDrawing();
+            world.RunFrame(dt, render);
+            stopping |= world.Platform.QuitRequested || exitAfterFirst;
+            if (stopping && !string.IsNullOrEmpty(options.ScreenshotPath)) ScreenCapture.Save(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            world.Audio.Update(world, (float)dt);
+
+            if (first && exitAfterFirst)
+            {
+                var started = Process.GetCurrentProcess().StartTime;
+                double ms = (DateTime.Now - started).TotalMilliseconds;
+                Console.Out.WriteLine("first-frame-ms: " + ms.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture));
+                Console.Out.Flush();
+            }
+            first = false;
+            if (stopping) return 0;
+        }
+    }
+
+    /// <summary>Sources register with the device that was current when they were enabled; hand them to the new one.</summary>
+    private static void MoveSourcesTo(World world, IAudioDevice device)
+    {
+        var old = world.Audio;
+        world.Audio = device;
+        var found = new List<AudioSource>();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is AudioSource s && s.IsActiveAndEnabled) found.Add(s);
+        }
+        foreach (var s in found)
+        {
+            if (!ReferenceEquals(old, device)) old.Unregister(s);
+            device.Register(s);
+            if (s.IsPlaying) device.Play(s);
+        }
+    }
+}

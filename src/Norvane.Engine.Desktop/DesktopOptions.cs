@@ -1,0 +1,20 @@
+namespace Norvane.Engine.Desktop;
+
+/// <summary>How <see cref="DesktopHost.Run"/> opens its window and when it stops.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; set; } = "Brevlin";
+    /// <summary>Landscape window size in pixels; portrait orientation swaps the two.</summary>
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    /// <summary>Quit after this many real seconds (null: run until closed or quit).</summary>
+    public double? Seconds { get; set; }
+    /// <summary>When set, the last frame is saved here as a PNG before the window closes.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>4× multisampling; off by default because it costs about a third of a frame on software GL.</summary>
+    public bool Msaa { get; set; }
+    /// <summary>Called each frame after the window's input is read and before the world runs (the autoplay bot injects input here).</summary>
+    public Action<World>? BeforeFrame { get; set; }
+    /// <summary>Frame-rate cap; 0 or less means uncapped.</summary>
+    public int TargetFps { get; set; } = 60;
+}

@@ -1,0 +1,317 @@
+using System.Numerics;
+using Norvane.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Norvane.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+using Mesh = Norvane.Engine.Rendering.Mesh;
+using Material = Norvane.Engine.Rendering.Material;
+
+namespace Norvane.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D scene from its main camera: a gradient sky, then opaque renderers, then transparent
+/// ones back to front, with the one lit shader. Call <see cref="Load"/> once a window is open, then
+/// <see cref="Render"/> each frame between the backend's begin and end of drawing.
+/// <para>
+/// Coordinates: the engine is left-handed (+Z forward, clockwise front faces); OpenGL is right-handed.
+/// The projection maps view-space +Z into the screen (OpenGL's own view looks down -Z, so this mirrors Z
+/// once): +X stays on the right and +Y up, so the picture is not mirrored. Because the picture is not
+/// mirrored, an engine front face is still clockwise on screen; the 3D pass therefore culls the faces
+/// OpenGL calls front (counter-clockwise) and restores the usual rule for the 2D pass afterwards.
+/// </para>
+/// <para>
+/// Culling: a renderer is skipped when its world bounding sphere is outside the view or wholly beyond the
+/// camera's draw distance for its layer (<see cref="Camera.LayerCullDistances"/>, 0 meaning the far plane).
+/// Draw calls and triangles land in <see cref="RenderWorld.LastDrawCalls"/> / <see cref="RenderWorld.LastTriangles"/>.
+/// Steady frames allocate nothing.
+/// </para>
+/// </summary>
+public sealed class Renderer3D : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly LightPicker lights = new();
+    private DrawItem[] transparent = new DrawItem[64];
+    private float[] transparentKeys = new float[64];
+    private int transparentCount;
+    private DrawItem[] opaque = new DrawItem[256];
+    private float[] opaqueKeys = new float[256];
+    private int opaqueCount;
+    private Material? lastMaterial;
+    private uint boundTexture;
+    private int drawCalls, triangles;
+    private Matrix4x4 viewProj;
+    private bool loaded;
+
+    private struct DrawItem
+    {
+        public Component Source;
+        public Mesh Mesh;
+        public Material Material;
+        public Matrix4x4 Model;
+        public int Count;
+    }
+
+    /// <summary>Compiles the shader. Needs an open window; safe to call twice.</summary>
+    public void Load()
+    {
+        if (loaded) return;
+        shader.Load();
+        loaded = true;
+    }
+
+    /// <summary>GPU meshes currently held (for the debug read-out).</summary>
+    public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Draws the sky and the 3D scene into a <paramref name="width"/> × <paramref name="height"/> screen.</summary>
+    public void Render(World world, int width, int height)
+    {
+        var rw = world.Rendering;
+        var settings = rw.Settings;
+        var cam = rw.MainCamera;
+        drawCalls = 0;
+        triangles = 0;
+        DrawSky(cam, settings, width, height);
+        if (cam == null || !shader.IsValid || width <= 0 || height <= 0)
+        {
+            rw.LastDrawCalls = 0;
+            rw.LastTriangles = 0;
+            meshes.EndFrame();
+            return;
+        }
+
+        var camTransform = cam.Transform;
+        var camPos = camTransform.Position;
+        viewProj = cam.View * cam.ProjectionMatrix(width / (float)height);
+        var frustum = Frustum.FromViewProjection(viewProj);
+        lights.Pick(rw.Lights, frustum, camPos);
+        var view = new ViewInfo(camPos, camTransform.Right, camTransform.Up, camTransform.Forward);
+
+        // Whatever the 2D batch holds (the sky) must reach the screen before we draw around it.
+        Rlgl.DrawRenderBatchActive();
+        BeginPass(settings, camPos);
+
+        transparentCount = 0;
+        opaqueCount = 0;
+        var renderers = rw.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var mat = r.Material;
+            if (mesh == null || mat == null || mesh.VertexCount == 0) continue;
+            var m = r.Transform.LocalToWorld;
+            RenderCulling.WorldSphere(mesh.Bounds, m, out var c, out var radius);
+            float dist = RenderCulling.LayerDistance(cam, r.GameObject.Layer);
+            if (!RenderCulling.IsVisible(frustum, camPos, dist, c, radius)) continue;
+            int count = mesh.Indices?.Length ?? mesh.VertexCount;
+            float distSq = Vector3.DistanceSquared(c, camPos);
+            if (mat.Transparent) QueueTransparent(r, mesh, mat, m, count, distSq);
+            else QueueOpaque(r, mesh, mat, m, count, distSq);
+        }
+        DrawOpaque();
+
+        var extras = rw.Extras;
+        for (int i = 0; i < extras.Count; i++)
+        {
+            if (extras[i] is not DynamicDrawable d || !d.IsActiveAndEnabled || d.Material == null) continue;
+            d.Rebuild(view);
+            var mesh = d.Mesh;
+            if (mesh == null || d.DrawVertexCount == 0) continue;
+            var b = d.WorldBounds;
+            float dist = RenderCulling.LayerDistance(cam, d.GameObject.Layer);
+            if (!RenderCulling.IsVisible(frustum, camPos, dist, b.Center, b.Radius)) continue;
+            // Billboards and ribbons are drawn with the transparent pass, which shows both faces.
+            QueueTransparent(d, mesh, d.Material, Matrix4x4.Identity, d.DrawVertexCount, Vector3.DistanceSquared(b.Center, camPos));
+        }
+
+        DrawTransparent();
+        EndPass();
+        rw.LastDrawCalls = drawCalls;
+        rw.LastTriangles = triangles;
+        meshes.EndFrame();
+    }
+
+    private static void DrawSky(Camera? cam, RenderSettings settings, int width, int height)
+    {
+        var top = cam?.ClearColor ?? new EngineColor(0.55f, 0.75f, 0.95f);
+        var horizon = settings.FogEnabled ? settings.FogColor : EngineColor.Lerp(top, EngineColor.White, 0.35f);
+        Raylib.ClearBackground(ToRl(horizon));
+        // A deeper blue overhead fading to the fog colour at the horizon, so far geometry melts into it.
+        var zenith = new EngineColor(top.R * 0.78f, top.G * 0.86f, MathF.Min(1f, top.B * 1.02f));
+        int horizonY = height;
+        if (cam != null)
+        {
+            // Where a point far ahead at eye height lands on screen: the sky fades down to there.
+            var t = cam.Transform;
+            var flat = t.Forward with { Y = 0f };
+            if (flat.LengthSquared() < 1e-6f) flat = t.Up with { Y = 0f } * -MathF.Sign(t.Forward.Y);
+            if (flat.LengthSquared() > 1e-6f)
+            {
+                var far = t.Position + Vector3.Normalize(flat) * cam.Far;
+                var p = cam.WorldToScreen(far, width, height);
+                horizonY = p.Z > 0f && float.IsFinite(p.Y) ? (int)Math.Clamp(p.Y, -height, 2f * height) : (t.Forward.Y > 0f ? height * 2 : -height);
+            }
+        }
+        if (horizonY > 0) Raylib.DrawRectangleGradientV(0, Math.Min(0, horizonY - height * 3 / 2), width, Math.Max(horizonY, height * 3 / 2), ToRl(zenith), ToRl(horizon));
+    }
+
+    private void BeginPass(RenderSettings s, Vector3 camPos)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The picture is not mirrored, so engine front faces stay clockwise on screen, where OpenGL's
+        // counter-clockwise rule calls them back faces: cull OpenGL's "front" instead.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(shader.Shader.Id);
+        var sunDir = s.SunDirection;
+        sunDir = sunDir.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
+        float k = MathF.Max(0f, s.SunIntensity);
+        LitShader.SetVec3(shader.SunDir, sunDir);
+        LitShader.SetVec3(shader.SunColor, new Vector3(s.SunColor.R * k, s.SunColor.G * k, s.SunColor.B * k));
+        LitShader.SetVec3(shader.Ambient, new Vector3(s.Ambient.R, s.Ambient.G, s.Ambient.B));
+        LitShader.SetVec3(shader.CameraPos, camPos);
+        LitShader.SetVec3(shader.FogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
+        LitShader.SetVec2(shader.FogRange, s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero);
+        LitShader.SetInt(shader.LightCount, lights.Count);
+        LitShader.SetVec4Array(shader.LightPosRange, lights.PosRange, lights.Count);
+        LitShader.SetVec4Array(shader.LightColorKind, lights.ColorKind, lights.Count);
+        LitShader.SetVec4Array(shader.LightDirCos, lights.DirCos, lights.Count);
+        LitShader.SetInt(shader.Texture0, 0);
+        Rlgl.ActiveTextureSlot(0);
+        boundTexture = uint.MaxValue;
+        lastMaterial = null;
+    }
+
+    private void EndPass()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private const int CullFront = 0, CullBack = 1;
+
+    private void QueueTransparent(Component source, Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq)
+    {
+        if (transparentCount == transparent.Length)
+        {
+            Array.Resize(ref transparent, transparent.Length * 2);
+            Array.Resize(ref transparentKeys, transparentKeys.Length * 2);
+        }
+        transparent[transparentCount] = new DrawItem { Source = source, Mesh = mesh, Material = mat, Model = model, Count = count };
+        // Sorted ascending, so the farthest (most negative key) is drawn first.
+        transparentKeys[transparentCount] = -distSq;
+        transparentCount++;
+    }
+
+    private void QueueOpaque(Component source, Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaque.Length * 2);
+            Array.Resize(ref opaqueKeys, opaqueKeys.Length * 2);
+        }
+        opaque[opaqueCount] = new DrawItem { Source = source, Mesh = mesh, Material = mat, Model = model, Count = count };
+        opaqueKeys[opaqueCount] = distSq;
+        opaqueCount++;
+    }
+
+    // Near to far: a software rasteriser skips shading hidden pixels only when the nearer surface came first.
+    private void DrawOpaque()
+    {
+        if (opaqueCount == 0) return;
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            Draw(it.Mesh, it.Material, it.Model, it.Count);
+            it.Source = null!;
+            it.Mesh = null!;
+            it.Material = null!;
+        }
+        opaqueCount = 0;
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparentCount == 0) return;
+        Array.Sort(transparentKeys, transparent, 0, transparentCount);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var it = ref transparent[i];
+            Draw(it.Mesh, it.Material, it.Model, it.Count);
+            it.Source = null!;
+            it.Mesh = null!;
+            it.Material = null!;
+        }
+        transparentCount = 0;
+    }
+
+    private void Draw(Mesh mesh, Material mat, in Matrix4x4 model, int count)
+    {
+        var gpu = meshes.Get(mesh);
+        if (gpu == null) return;
+        int elements = Math.Min(count, gpu.ElementCount);
+        elements -= elements % 3;
+        if (elements <= 0) return;
+        if (!ReferenceEquals(mat, lastMaterial))
+        {
+            lastMaterial = mat;
+            var c = mat.Color;
+            var e = mat.Emission;
+            LitShader.SetVec4(shader.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
+            LitShader.SetVec3(shader.Emission, new Vector3(e.R, e.G, e.B));
+            LitShader.SetFloat(shader.Unlit, mat.Unlit ? 1f : 0f);
+            LitShader.SetFloat(shader.Textured, mat.Texture != null ? 1f : 0f);
+            uint tex = textures.IdFor(mat.Texture);
+            if (tex != boundTexture)
+            {
+                boundTexture = tex;
+                Rlgl.EnableTexture(tex);
+            }
+        }
+        LitShader.SetMatrix(shader.Mvp, model * viewProj);
+        LitShader.SetMatrix(shader.Model, model);
+        // The shader transforms normals by the inverse transpose; as a row-vector matrix that is the inverse
+        // itself transposed once more, so the inverse goes up as it is.
+        if (!Matrix4x4.Invert(model, out var inv)) inv = Matrix4x4.Identity;
+        if (shader.Normal >= 0) Rlgl.SetUniformMatrix(shader.Normal, inv);
+        if (!Rlgl.EnableVertexArray(gpu.Native.VaoId)) return;
+        unsafe
+        {
+            if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, elements, null);
+            else Rlgl.DrawVertexArray(0, elements);
+        }
+        drawCalls++;
+        triangles += elements / 3;
+    }
+
+    internal static RlColor ToRl(EngineColor c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    /// <summary>Frees GPU meshes, textures and the shader. Needs the window still open.</summary>
+    public void Dispose()
+    {
+        if (!loaded) return;
+        meshes.UnloadAll();
+        textures.UnloadAll();
+        shader.Unload();
+        loaded = false;
+    }
+}

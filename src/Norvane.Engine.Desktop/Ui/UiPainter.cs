@@ -1,0 +1,211 @@
+using System.Numerics;
+using Norvane.Engine.UI;
+using Raylib_cs;
+using Rect = Norvane.Engine.UI.Rect;
+using EColor = Norvane.Engine.Rendering.Color;
+using EImage = Norvane.Engine.UI.Image;
+
+namespace Norvane.Engine.Desktop.Ui;
+
+/// <summary>
+/// Draws the world's UI over the 3D picture, once a frame, after the 3D pass and before the frame is
+/// presented: every graphic of <see cref="UiSystem.DrawList"/> in order (canvases by sort order, later
+/// siblings on top), with canvas-group alpha, rotation and scale, rounded and shadowed shapes, fills,
+/// icons, masks (scissor) and text in the game's font. The first call loads the font (from
+/// <see cref="FontDirectory"/>, else a <c>content/fonts</c> folder found beside or above the program) and
+/// installs its measure for text layout. Drawing allocates nothing.
+/// </summary>
+public static class UiPainter
+{
+    public const string BoldFontFile = TextMetrics.BoldFontFile;
+    public const string RegularFontFile = TextMetrics.RegularFontFile;
+
+    private static bool loaded;
+    private static readonly UiFonts Fonts = new();
+    private static readonly UiShapes Shapes = new();
+    private static readonly UiTextureCache Textures = new();
+
+    /// <summary>Folder holding the font files; found automatically when null.</summary>
+    public static string? FontDirectory { get; set; }
+
+    /// <summary>Draw calls are counted by the batch; this counts the graphics drawn on the last frame (benchmarks).</summary>
+    public static int LastGraphicCount { get; private set; }
+
+    public static void Draw(World world)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        var ui = UiSystem.Of(world);
+        if (!loaded)
+        {
+            Load();
+            // The real font measure replaces the headless estimate: lay out again so this frame already uses it.
+            ui.Layout();
+        }
+        var list = ui.DrawList;
+        LastGraphicCount = list.Count;
+        if (list.Count == 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        bool scissor = false;
+        Rect current = default;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item.HasClip != scissor || item.HasClip && item.Clip != current)
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = item.HasClip;
+                current = item.Clip;
+                if (scissor)
+                {
+                    var c = item.Clip;
+                    Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                }
+            }
+            var rt = item.Rect;
+            UiQuads.SetTransform(rt.ScreenMatrix, rt.HasTransform);
+            switch (item.Graphic)
+            {
+                case EImage img: DrawImage(img, rt.ScreenRect, item.Scale, item.Alpha); break;
+                case Text text: DrawText(text, rt.ScreenRect, item.Scale, item.Alpha, !rt.HasTransform); break;
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+        UiQuads.Reset();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Frees the GPU copies (the host calls it before closing the window, when it wants to).</summary>
+    public static void Unload()
+    {
+        if (!loaded) return;
+        Fonts.Unload();
+        Shapes.Unload();
+        Textures.UnloadAll();
+        loaded = false;
+    }
+
+    private static void Load()
+    {
+        loaded = true;
+        Shapes.Load();
+        var dir = FontDirectory ?? TextMetrics.FontFolder ?? TextMetrics.FindFontFolder();
+        if (dir == null)
+        {
+            Log.Warning($"No font folder with {BoldFontFile} was found; text is not drawn.");
+            return;
+        }
+        Fonts.Load(dir);
+    }
+
+    internal static Color ToRay(EColor c, float alpha) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A * alpha, 0f, 1f) * 255f + 0.5f));
+
+    private static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+    private static Rect Offset(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    private static void DrawImage(EImage img, Rect r, float scale, float alpha)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var color = img.DisplayColor;
+        var sprite = img.Sprite;
+        uint tex = Shapes.White;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (sprite != null)
+        {
+            var t = Textures.Get(sprite.Texture);
+            if (t is { } native)
+            {
+                tex = native.Id;
+                if (sprite.Region is { } reg)
+                {
+                    u0 = reg.X / native.Width; v0 = reg.Y / native.Height;
+                    u1 = reg.XMax / native.Width; v1 = reg.YMax / native.Height;
+                }
+            }
+            if (img.PreserveAspect) r = Fit(r, sprite.Aspect);
+        }
+        float radius = img.CornerRadius * scale;
+        bool filled = img.Type == ImageType.Filled;
+        bool radial = filled && img.FillMethod == FillMethod.Radial360;
+        Rect fillClip = default;
+        bool hasFillClip = false;
+        if (filled && !radial)
+        {
+            float a = img.FillAmount;
+            hasFillClip = true;
+            if (img.FillMethod == FillMethod.Horizontal)
+                fillClip = img.FillOrigin == FillOrigin.Right ? new Rect(r.XMax - r.Width * a, r.Y, r.Width * a, r.Height) : new Rect(r.X, r.Y, r.Width * a, r.Height);
+            else
+                fillClip = img.FillOrigin == FillOrigin.Top ? new Rect(r.X, r.Y, r.Width, r.Height * a) : new Rect(r.X, r.YMax - r.Height * a, r.Width, r.Height * a);
+            if (a <= 0f) return;
+        }
+        if (filled && img.FillAmount <= 0f) return;
+
+        // A round plain image sweeps on the smooth disc rather than on a square.
+        bool roundPlain = sprite == null && radius >= MathF.Min(r.Width, r.Height) * 0.5f - 0.5f;
+
+        if (img.ShadowColor.A > 0f)
+        {
+            var off = img.ShadowOffset * scale;
+            float soft = img.ShadowSoftness * scale;
+            var sc = ToRay(img.ShadowColor, alpha * color.A);
+            if (sprite == null)
+            {
+                if (soft > 0.5f) Shapes.RoundedRect(Inflate(Offset(r, off), soft * 0.5f), radius + soft, sc, fillClip, hasFillClip, soft: true);
+                else Shapes.RoundedRect(Offset(r, off), radius, sc, fillClip, hasFillClip);
+            }
+            else if (!radial) UiQuads.Quad(tex, Offset(r, off), u0, v0, u1, v1, sc, fillClip, hasFillClip);
+        }
+        if (img.OutlineWidth > 0f && img.OutlineColor.A > 0f && sprite == null && !radial)
+        {
+            float w = img.OutlineWidth * scale;
+            Shapes.RoundedRect(Inflate(r, w), radius + w, ToRay(img.OutlineColor, alpha * color.A), fillClip, hasFillClip);
+        }
+
+        var main = ToRay(color, alpha);
+        if (radial)
+        {
+            float start = img.FillOrigin switch { FillOrigin.Right => 0f, FillOrigin.Bottom => 90f, FillOrigin.Left => 180f, _ => 270f };
+            uint rt = roundPlain ? Shapes.Disc.Id : tex;
+            UiShapes.RadialFill(rt, r, u0, v0, u1, v1, img.FillAmount, start, img.FillClockwise, main);
+        }
+        else if (sprite == null) Shapes.RoundedRect(r, radius, main, fillClip, hasFillClip);
+        else UiQuads.Quad(tex, r, u0, v0, u1, v1, main, fillClip, hasFillClip);
+    }
+
+    private static Rect Fit(Rect r, float aspect)
+    {
+        if (aspect <= 0) return r;
+        float ra = r.Width / r.Height;
+        if (ra > aspect) { float w = r.Height * aspect; return new Rect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height); }
+        float h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(0.7071f, 0.7071f), new(0, 1), new(-0.7071f, 0.7071f),
+        new(-1, 0), new(-0.7071f, -0.7071f), new(0, -1), new(0.7071f, -0.7071f),
+    };
+
+    private static void DrawText(Text text, Rect r, float scale, float alpha, bool snap)
+    {
+        var layout = text.Layout;
+        if (layout.Lines.Count == 0) return;
+        var color = text.DisplayColor;
+        if (text.ShadowColor.A > 0f)
+            Fonts.Draw(text, layout, r, scale, color, alpha * color.A, text.ShadowOffset * scale, text.ShadowColor, snap);
+        if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
+        {
+            float w = text.OutlineWidth * scale;
+            for (int i = 0; i < OutlineDirections.Length; i++)
+                Fonts.Draw(text, layout, r, scale, color, alpha * color.A, OutlineDirections[i] * w, text.OutlineColor, snap);
+        }
+        Fonts.Draw(text, layout, r, scale, color, alpha, Vector2.Zero, null, snap);
+    }
+}

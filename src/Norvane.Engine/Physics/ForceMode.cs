@@ -1,0 +1,20 @@
+namespace Norvane.Engine.Physics;
+
+/// <summary>How a force or torque given to a rigidbody is read.</summary>
+public enum ForceMode
+{
+    /// <summary>Newtons, applied over the current step (mass matters).</summary>
+    Force,
+    /// <summary>m/s², applied over the current step (mass does not matter).</summary>
+    Acceleration,
+    /// <summary>N·s, applied at once (mass matters).</summary>
+    Impulse,
+    /// <summary>m/s, applied at once (mass does not matter).</summary>
+    VelocityChange,
+}
+
+/// <summary>Whether the renderer should smooth a body between physics steps; the physics itself ignores it.</summary>
+public enum RigidbodyInterpolation { None, Interpolate, Extrapolate }
+
+/// <summary>Kept for content that sets it; every dynamic body with <see cref="Rigidbody.ContinuousCollision"/> uses swept tests.</summary>
+public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }

@@ -1,0 +1,72 @@
+using Norvane.Engine.Rendering;
+
+namespace Norvane.Engine.UI;
+
+/// <summary>
+/// Base of the controls (button, slider, toggle, scroll bar): interactable or not, and a colour tint on
+/// <see cref="TargetGraphic"/> for the normal, highlighted (finger or mouse over), pressed and disabled looks.
+/// A control reacts only while <see cref="Interactable"/> is set, every canvas group above it is
+/// interactable, and it is active and enabled.
+/// </summary>
+public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    private RectTransform? rect;
+
+    public bool Interactable { get; set; } = true;
+    /// <summary>The graphic tinted by the transition (usually the background image).</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.95f, 0.95f, 0.95f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.62f, 1f);
+
+    public RectTransform Rect => rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    protected bool IsPointerInside { get; private set; }
+    protected bool IsPointerDown { get; private set; }
+
+    /// <summary>True when the control would react to the finger now.</summary>
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && Rect.GroupInteractable;
+
+    protected internal override void Awake()
+    {
+        _ = Rect;
+        TargetGraphic ??= GameObject.GetComponent<Graphic>();
+    }
+
+    protected internal override void OnDisable()
+    {
+        IsPointerDown = false;
+        IsPointerInside = false;
+        ApplyTint();
+    }
+
+    protected internal override void LateUpdate() => ApplyTint();
+
+    private void ApplyTint()
+    {
+        var g = TargetGraphic;
+        if (g == null) return;
+        g.TintColor = !IsInteractable() ? DisabledColor
+            : IsPointerDown ? PressedColor
+            : IsPointerInside ? HighlightedColor
+            : NormalColor;
+    }
+
+    public virtual void OnPointerEnter(PointerEventData e) => IsPointerInside = true;
+    public virtual void OnPointerExit(PointerEventData e) => IsPointerInside = false;
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        IsPointerDown = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerUp(PointerEventData e)
+    {
+        IsPointerDown = false;
+        ApplyTint();
+    }
+}

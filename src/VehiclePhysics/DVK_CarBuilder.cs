@@ -1,0 +1,141 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.Engine.Physics;
+using Norvane.Engine.Rendering;
+
+namespace VehiclePhysics;
+
+/// <summary>
+/// Assembles a drivable car from a <see cref="DVK_CarLook"/> and a <see cref="DVK_CarSetup"/>:
+/// <code>
+/// root (Rigidbody, body BoxCollider, DVK_CarControllerV4 added last)
+///   Body, Headlights, BrakeLights, extras      meshes (the lenses glow through DVK_Light)
+///   COM                                        centre-of-mass marker
+///   Wheel Models/FL FR RL RR                   visible wheels, spun and steered every frame
+///   Wheel Colliders/FL FR RL RR                WheelCollider + DVK_WheelCollider at the suspension tops
+/// </code>
+/// The suspension tops sit so that, resting under its own weight, each wheel is where the look put it.
+/// Out-of-range figures (a zero wheel radius, a negative mass) are replaced by the defaults with a log line.
+/// </summary>
+public static class DVK_CarBuilder
+{
+    public static readonly string[] WheelNames = { "FL", "FR", "RL", "RR" };
+
+    public static DVK_CarControllerV4 Build(World world, DVK_CarLook look, DVK_CarSetup? setup = null, string? name = null)
+    {
+        setup ??= new DVK_CarSetup();
+        var d = new DVK_CarSetup();
+        float mass = Valid(setup.mass, d.mass, "mass", look.Name);
+        float radius = Valid(look.WheelRadius, 0.34f, "wheel radius", look.Name);
+        float travel = Valid(setup.suspensionDistance, d.suspensionDistance, "suspension distance", look.Name);
+        float spring = Valid(setup.spring, d.spring, "spring", look.Name);
+        float damper = Valid(setup.damper, d.damper, "damper", look.Name);
+
+        var root = new GameObject(world, name ?? look.Name);
+        var rb = root.AddComponent(new Rigidbody());
+        rb.Mass = mass;
+        rb.Drag = 0.01f;
+        rb.AngularDrag = Valid(setup.angularDrag, d.angularDrag, "angular drag", look.Name);
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+
+        // The solid body: from a hand above the wheels' bottoms to the roof, so kerbs meet the tyres first.
+        var b = look.Body.Bounds;
+        float bottom = MathF.Max(b.Min.Y, radius * 0.9f);
+        float top = MathF.Max(b.Max.Y, bottom + 0.4f);
+        var size = new Vector3(MathF.Max(b.Size.X, 0.5f), top - bottom, MathF.Max(b.Size.Z, 1f));
+        root.AddComponent(new BoxCollider(size, new Vector3(b.Center.X, (bottom + top) * 0.5f, b.Center.Z)));
+
+        var paint = new Material(look.Name + " Paint", Color.White);
+        Part(world, root, "Body", look.Body, paint);
+        if (look.Headlights != null)
+        {
+            var lens = Part(world, root, "Headlights", look.Headlights, new Material(look.Name + " Headlights", Color.White));
+            lens.GameObject.AddComponent(new DVK_Light { lightType = DVK_Light.LightType.HeadLight, lens = lens, lensGlow = new Color(1f, 0.95f, 0.8f) });
+        }
+        if (look.BrakeLights != null)
+        {
+            var lens = Part(world, root, "BrakeLights", look.BrakeLights, new Material(look.Name + " Brake Lights", Color.White));
+            lens.GameObject.AddComponent(new DVK_Light { lightType = DVK_Light.LightType.BrakeLight, lens = lens, lensGlow = new Color(1f, 0.08f, 0.04f), inertia = 2f });
+        }
+        foreach (var (extraName, mesh) in look.Extras) Part(world, root, extraName, mesh, new Material(look.Name + " " + extraName, Color.White));
+
+        var com = new GameObject(world, "COM", root.Transform);
+        com.Transform.LocalPosition = new Vector3(0, Valid(setup.centreOfMassHeight, d.centreOfMassHeight, "centre of mass height", look.Name), b.Center.Z * 0.5f);
+
+        var models = new GameObject(world, "Wheel Models", root.Transform);
+        var collidersRoot = new GameObject(world, "Wheel Colliders", root.Transform);
+        var wheelMat = new Material(look.Name + " Wheels", Color.White);
+        float restCompression = MathF.Min(mass * 9.81f / 4f / spring, travel * 0.9f);
+        var wheels = new DVK_WheelCollider[4];
+        var modelTransforms = new Transform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var centre = i < look.WheelCentres.Length ? look.WheelCentres[i] : DefaultWheelCentre(i, look);
+            bool left = centre.X < 0f;
+            var model = new GameObject(world, WheelNames[i], models.Transform);
+            model.Transform.LocalPosition = centre;
+            var meshHolder = new GameObject(world, "Tyre", model.Transform);
+            // The rim faces +X; left wheels turn round so every rim faces outward (a mirror would turn the mesh inside out).
+            if (left) meshHolder.Transform.LocalRotation = MathX.Euler(0, 180, 0);
+            meshHolder.AddComponent(new MeshRenderer(look.Wheel, wheelMat));
+            modelTransforms[i] = model.Transform;
+
+            var wheelObj = new GameObject(world, WheelNames[i], collidersRoot.Transform);
+            wheelObj.Transform.LocalPosition = centre + new Vector3(0, travel - restCompression, 0);
+            var wc = wheelObj.AddComponent(new WheelCollider());
+            wc.Radius = radius;
+            wc.Mass = Valid(setup.wheelMass, d.wheelMass, "wheel mass", look.Name);
+            wc.SuspensionDistance = travel;
+            wc.Spring = new SuspensionSpring(spring, damper, 0.5f);
+            wc.ForceAppPointDistance = 0.25f;
+            var dw = wheelObj.AddComponent(new DVK_WheelCollider());
+            dw.wheelModel = model.Transform;
+            dw.canSteer = i < 2;
+            dw.canHandbrake = i >= 2;
+            dw.canBrake = true;
+            // The grips carry the car's tyre stiffness; the ground table multiplies them every step.
+            dw.forwardGrip = MathF.Max(0.1f, setup.forwardStiffness);
+            dw.sidewaysGrip = MathF.Max(0.1f, setup.sidewaysStiffness);
+            wheels[i] = dw;
+        }
+
+        var c = new DVK_CarControllerV4
+        {
+            FrontLeftWheelTransform = modelTransforms[0], FrontRightWheelTransform = modelTransforms[1],
+            RearLeftWheelTransform = modelTransforms[2], RearRightWheelTransform = modelTransforms[3],
+            FrontLeftWheelCollider = wheels[0], FrontRightWheelCollider = wheels[1],
+            RearLeftWheelCollider = wheels[2], RearRightWheelCollider = wheels[3],
+            COM = com.Transform,
+            maxspeed = Math.Clamp(Valid(setup.maxspeed, d.maxspeed, "top speed", look.Name), 10f, 400f),
+            maxEngineTorque = Math.Clamp(Valid(setup.maxEngineTorque, d.maxEngineTorque, "torque", look.Name), 50f, 50000f),
+            brakeTorque = Math.Clamp(Valid(setup.brakeTorque, d.brakeTorque, "brake torque", look.Name), 0f, 50000f),
+            wheelTypeChoise = setup.drivetrain,
+            antiRollFrontHorizontal = setup.antiRoll,
+            antiRollRearHorizontal = setup.antiRoll,
+            downForce = setup.downForce,
+        };
+        c.InitGears();
+        root.AddComponent(c);
+        return c;
+    }
+
+    private static MeshRenderer Part(World world, GameObject root, string name, Mesh mesh, Material material)
+    {
+        var o = new GameObject(world, name, root.Transform);
+        return o.AddComponent(new MeshRenderer(mesh, material));
+    }
+
+    private static Vector3 DefaultWheelCentre(int i, DVK_CarLook look)
+    {
+        float x = look.Width * 0.42f * (i % 2 == 0 ? -1f : 1f);
+        float z = look.Length * 0.32f * (i < 2 ? 1f : -1f);
+        return new Vector3(x, look.WheelRadius, z);
+    }
+
+    private static float Valid(float value, float fallback, string what, string car)
+    {
+        if (float.IsFinite(value) && value > 0f) return value;
+        Log.Warning($"Car '{car}': {what} {value} is out of range; using {fallback}.");
+        return fallback;
+    }
+}

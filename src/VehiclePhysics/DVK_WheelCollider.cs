@@ -1,0 +1,232 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.Engine.Physics;
+
+namespace VehiclePhysics;
+
+/// <summary>
+/// One wheel of a <see cref="DVK_CarControllerV4"/>: it wraps the engine's ray-cast <see cref="Norvane.Engine.Physics.WheelCollider"/>
+/// on the same object (added when missing), takes the controller's drive, brake and steer every physics step
+/// through <see cref="ApplyMotorTorque"/>, <see cref="ApplyBrakeTorque"/> and <see cref="ApplySteering"/> (with
+/// traction control, anti-lock and the speed limit), sets the tyre's friction from the ground under it, and every
+/// frame places the visible wheel model (spinning and steering).
+/// </summary>
+public sealed class DVK_WheelCollider : DVK_Core
+{
+    private WheelCollider? wheel;
+
+    public Transform? wheelModel;
+    public WheelHit wheelHit;
+    public bool isGrounded;
+    public int groundIndex;
+    public bool canPower;
+    public float powerMultiplier = 1f;
+    public bool canSteer;
+    public float steeringMultiplier = 1f;
+    public bool canBrake = true;
+    public float brakingMultiplier = 1f;
+    public bool canHandbrake;
+    public float handbrakeMultiplier = 1f;
+    public float camber, caster, toe;
+    public float wheelRPM2Speed;
+    public float wheelSlipAmountForward, wheelSlipAmountSideways;
+    public float totalSlip;
+    public WheelFrictionCurve forwardFrictionCurve, sidewaysFrictionCurve;
+    public WheelFrictionCurve forwardFrictionCurve_Org, sidewaysFrictionCurve_Org;
+    public float tractionHelpedSidewaysStiffness = 1f;
+    public float minForwardStiffness = 0.75f, maxForwardStiffness = 1f, minSidewaysStiffness = 0.75f, maxSidewaysStiffness = 1f;
+    public float forwardGrip = 1f, sidewaysGrip = 1f;
+    public bool deflated;
+    public float deflatedStiffnessMultiplier = 0.5f;
+    public bool alignWheel = true;
+    /// <summary>Spin angle of the model, degrees.</summary>
+    public float RotationValue;
+
+    /// <summary>The engine wheel under this component.</summary>
+    public WheelCollider WheelCollider => wheel ??= GameObject.GetComponent<WheelCollider>() ?? GameObject.AddComponent(new WheelCollider());
+
+    /// <summary>The wheel's rpm (engine wheel).</summary>
+    public float WheelRPM => WheelCollider.Rpm;
+    public float SteerAngle => WheelCollider.SteerAngle;
+    public float BrakeTorqueNow => WheelCollider.BrakeTorque;
+    public float MotorTorqueNow => WheelCollider.MotorTorque;
+
+    /// <summary>How far the spring is extended, 0 (fully compressed) to 1 (hanging free); 1 in the air.</summary>
+    public float SuspensionTravel
+    {
+        get
+        {
+            var w = WheelCollider;
+            return isGrounded ? w.Travel / MathF.Max(w.SuspensionDistance, 1e-3f) : 1f;
+        }
+    }
+
+    protected override void Awake()
+    {
+        var w = WheelCollider;
+        forwardFrictionCurve = w.ForwardFriction;
+        sidewaysFrictionCurve = w.SidewaysFriction;
+        SetFrictionCurvesByBehavior();
+    }
+
+    /// <summary>Takes the wheel's curves, with the selected behaviour's figures when it has one, and keeps them as the reference.</summary>
+    public void SetFrictionCurvesByBehavior()
+    {
+        var w = WheelCollider;
+        forwardFrictionCurve = w.ForwardFriction;
+        sidewaysFrictionCurve = w.SidewaysFriction;
+        var b = Settings.selectedBehaviorType;
+        var c = CarController;
+        if (b != null && (c == null || !c.overrideBehavior))
+        {
+            forwardFrictionCurve.ExtremumSlip = b.forwardExtremumSlip;
+            forwardFrictionCurve.ExtremumValue = b.forwardExtremumValue;
+            forwardFrictionCurve.AsymptoteSlip = b.forwardAsymptoteSlip;
+            forwardFrictionCurve.AsymptoteValue = b.forwardAsymptoteValue;
+            sidewaysFrictionCurve.ExtremumSlip = b.sidewaysExtremumSlip;
+            sidewaysFrictionCurve.ExtremumValue = b.sidewaysExtremumValue;
+            sidewaysFrictionCurve.AsymptoteSlip = b.sidewaysAsymptoteSlip;
+            sidewaysFrictionCurve.AsymptoteValue = b.sidewaysAsymptoteValue;
+        }
+        w.ForwardFriction = forwardFrictionCurve;
+        w.SidewaysFriction = sidewaysFrictionCurve;
+        forwardFrictionCurve_Org = forwardFrictionCurve;
+        sidewaysFrictionCurve_Org = sidewaysFrictionCurve;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var c = CarController;
+        if (c == null || !c.IsActiveAndEnabled) return;
+        var w = WheelCollider;
+        wheelRPM2Speed = MathF.Max(w.Radius * 6.28f * w.Rpm * 60f / 1000f, 0f);
+
+        if (!c.overrideAllWheels)
+        {
+            bool front = this == c.FrontLeftWheelCollider || this == c.FrontRightWheelCollider;
+            bool rear = this == c.RearLeftWheelCollider || this == c.RearRightWheelCollider;
+            canPower = c.wheelTypeChoise switch
+            {
+                DVK_CarControllerV4.WheelType.FWD => front,
+                DVK_CarControllerV4.WheelType.RWD => rear,
+                _ => true,
+            };
+        }
+
+        isGrounded = w.GetGroundHit(out wheelHit);
+        var table = GroundMaterials;
+        groundIndex = isGrounded ? table.IndexOf(wheelHit.Collider?.Material) : 0;
+        var ground = table.Get(groundIndex);
+
+        float hb = canHandbrake && c.handbrakeInput > 0.75f ? 0.75f : 1f;
+        float fs = ground.forwardStiffness * forwardGrip;
+        float ss = hb * ground.sidewaysStiffness * tractionHelpedSidewaysStiffness * sidewaysGrip;
+        if (deflated) { fs *= deflatedStiffnessMultiplier; ss *= deflatedStiffnessMultiplier; }
+        forwardFrictionCurve.Stiffness = fs;
+        sidewaysFrictionCurve.Stiffness = ss;
+        var b = Settings.selectedBehaviorType;
+        if (!c.overrideBehavior && b != null && b.applyExternalWheelFrictions) DriftMode(c);
+        w.ForwardFriction = forwardFrictionCurve;
+        w.SidewaysFriction = sidewaysFrictionCurve;
+        w.WheelDampingRate = ground.damp;
+
+        if (isGrounded && wheelHit.Point != Vector3.Zero)
+        {
+            wheelSlipAmountForward = wheelHit.ForwardSlip;
+            wheelSlipAmountSideways = wheelHit.SidewaysSlip;
+        }
+        else wheelSlipAmountForward = wheelSlipAmountSideways = 0f;
+        totalSlip = MathX.Lerp(totalSlip, (MathF.Abs(wheelSlipAmountSideways) + MathF.Abs(wheelSlipAmountForward)) / 2f, Clock.DeltaTime * 10f);
+
+        if (c.ESP && c.brakeInput < 0.5f && c.handbrakeInput < 0.5f)
+        {
+            if (c.underSteering)
+            {
+                if (this == c.FrontLeftWheelCollider) ApplyBrakeTorque(c.brakeTorque * c.ESPStrength * MathF.Max(-c.rearSlip, 0f));
+                if (this == c.FrontRightWheelCollider) ApplyBrakeTorque(c.brakeTorque * c.ESPStrength * MathF.Max(c.rearSlip, 0f));
+            }
+            if (c.overSteering)
+            {
+                if (this == c.RearLeftWheelCollider) ApplyBrakeTorque(c.brakeTorque * c.ESPStrength * MathF.Max(-c.frontSlip, 0f));
+                if (this == c.RearRightWheelCollider) ApplyBrakeTorque(c.brakeTorque * c.ESPStrength * MathF.Max(c.frontSlip, 0f));
+            }
+        }
+    }
+
+    private void DriftMode(DVK_CarControllerV4 c)
+    {
+        float side = c.LocalVelocity().X;
+        float r = side * side / 50f;
+        if (wheelHit.ForwardSlip > 0f) r += MathF.Abs(wheelHit.ForwardSlip);
+        forwardFrictionCurve.ExtremumValue = Math.Clamp(forwardFrictionCurve_Org.ExtremumValue - r, minForwardStiffness, maxForwardStiffness);
+        forwardFrictionCurve.AsymptoteValue = Math.Clamp(forwardFrictionCurve_Org.AsymptoteValue - r, minForwardStiffness, maxForwardStiffness);
+        sidewaysFrictionCurve.ExtremumValue = Math.Clamp(sidewaysFrictionCurve_Org.ExtremumValue - r, minSidewaysStiffness, maxSidewaysStiffness);
+        sidewaysFrictionCurve.AsymptoteValue = Math.Clamp(sidewaysFrictionCurve_Org.AsymptoteValue - r, minSidewaysStiffness, maxSidewaysStiffness);
+    }
+
+    /// <summary>Drive torque after traction control and the speed limit; 1 N·m or less counts as none.</summary>
+    public void ApplyMotorTorque(float torque)
+    {
+        var c = CarController;
+        if (!float.IsFinite(torque)) torque = 0f;
+        if (c != null)
+        {
+            if (c.TCS)
+            {
+                float rpm = WheelCollider.Rpm;
+                var ground = GroundMaterials.Get(groundIndex);
+                if (MathF.Abs(rpm) < 1f) c.TCSAct = false;
+                else if (MathF.Abs(wheelHit.ForwardSlip) > ground.slip)
+                {
+                    c.TCSAct = true;
+                    float slip = MathF.Abs(wheelHit.ForwardSlip);
+                    float t1 = torque - slip * torque * c.TCSStrength;
+                    if (rpm > 1f) torque = MathF.Max(t1 - MathF.Max(t1 * slip * c.TCSStrength, 0f), 0f);
+                    else if (rpm < -1f) torque = MathF.Min(t1 + MathF.Max(-t1 * slip * c.TCSStrength, 0f), 0f);
+                }
+                else c.TCSAct = false;
+            }
+            if (c.OverTorque()) torque = 0f;
+        }
+        WheelCollider.MotorTorque = MathF.Abs(torque) > 1f ? torque : 0f;
+    }
+
+    /// <summary>Brake torque after anti-lock (off while the handbrake is pulled); 1 N·m or less counts as none.</summary>
+    public void ApplyBrakeTorque(float torque)
+    {
+        var c = CarController;
+        if (!float.IsFinite(torque)) torque = 0f;
+        if (c != null && c.ABS && c.handbrakeInput <= 0.1f)
+        {
+            if (MathX.Clamp01(torque) * MathF.Abs(wheelHit.ForwardSlip) >= c.ABSThreshold)
+            {
+                c.ABSAct = true;
+                torque = 0f;
+            }
+            else c.ABSAct = false;
+        }
+        WheelCollider.BrakeTorque = MathF.Abs(torque) > 1f ? torque : 0f;
+    }
+
+    /// <summary>Steers with the inside wheel turning more than the outside one, plus toe.</summary>
+    public void ApplySteering(float steerInput, float angle)
+    {
+        var c = CarController;
+        bool right = c != null ? c.Transform.InverseTransformPoint(Transform.Position).X >= 0f : Transform.LocalPosition.X >= 0f;
+        WheelCollider.SteerAngle = DVK_CarControllerV4.WheelSteerAngle(float.IsFinite(steerInput) ? steerInput : 0f, float.IsFinite(angle) ? angle : 0f, right, toe);
+    }
+
+    protected override void Update()
+    {
+        var c = CarController;
+        if (c == null || !c.IsActiveAndEnabled || !alignWheel || wheelModel == null) return;
+        var w = WheelCollider;
+        w.GetWorldPose(out var pos, out _);
+        wheelModel.Position = pos;
+        RotationValue = MathX.Wrap360(RotationValue + 6f * w.Rpm * Clock.DeltaTime);
+        bool right = c.Transform.InverseTransformPoint(Transform.Position).X >= 0f;
+        var rot = Transform.Rotation * MathX.Euler(RotationValue, w.SteerAngle, 0);
+        if (camber != 0f) rot = Quaternion.CreateFromAxisAngle(c.Transform.Forward, (right ? camber : -camber) * MathX.Deg2Rad) * rot;
+        wheelModel.Rotation = rot;
+    }
+}

@@ -1,0 +1,76 @@
+using Norvane.Brevlin.Fade.Core;
+using Norvane.Brevlin.Tests.Foundation;
+
+namespace Norvane.Brevlin.Tests.Flow;
+
+[Collection(GameState.Name)]
+public sealed class FadeTests
+{
+    [Fact]
+    public void Fade_in_out_runs_the_work_at_full_black_and_clears_after_the_hold()
+    {
+        using var game = new TestGame();
+        var fade = FadeScreen.Build(game.World);
+        var view = fade.fadeView!;
+        double workAt = -1;
+        double start = game.World.Clock.RealTime;
+        fade.ShowFadeInOut(1f, () => workAt = game.World.Clock.RealTime - start);
+        Assert.True(view.IsShown);
+        Assert.Equal(0f, view.Alpha);
+
+        game.Run(0.25);
+        Assert.Equal(-1, workAt);
+        game.Run(0.1);
+        Assert.InRange(workAt, 0.28, 0.34);
+        Assert.Equal(1f, view.Alpha);
+        game.Run(1.15);
+        Assert.True(view.IsShown, "cleared too early");
+        game.Run(0.15);
+        Assert.False(view.IsShown);
+        Assert.Equal(0f, view.Alpha);
+    }
+
+    [Fact]
+    public void A_fade_from_black_holds_on_real_time_while_the_game_is_paused()
+    {
+        using var game = new TestGame();
+        var fade = FadeScreen.Build(game.World);
+        game.World.Clock.TimeScale = 0f;
+        bool worked = false;
+        fade.ShowFadeOut(0.5f, () => worked = true);
+        Assert.Equal(1f, fade.fadeView!.Alpha);
+        game.Run(0.55);
+        Assert.True(worked);
+        game.Run(0.35);
+        Assert.False(fade.fadeView.IsShown);
+    }
+
+    [Fact]
+    public void A_newer_fade_stops_only_the_first_phase_of_an_older_one()
+    {
+        using var game = new TestGame();
+        var fade = FadeScreen.Build(game.World);
+        int oldWork = 0, newWork = 0;
+        fade.ShowFadeInOut(0.5f, () => oldWork++);
+        game.Run(0.1);
+        fade.ShowFadeInOut(0.5f, () => newWork++);
+        game.Run(2);
+        Assert.Equal((0, 1), (oldWork, newWork));
+        Assert.False(fade.fadeView!.IsShown);
+    }
+
+    [Fact]
+    public void Boarding_fade_calls_both_works_in_order()
+    {
+        using var game = new TestGame();
+        var fade = FadeScreen.Build(game.World);
+        var order = new List<string>();
+        fade.ShowVehicleFade(0.5f, () => order.Add("sit"), () => order.Add("anim"));
+        game.Run(0.5);
+        Assert.Equal(new[] { "sit" }, order);
+        game.Run(0.4);
+        Assert.Equal(new[] { "sit", "anim" }, order);
+        game.Run(0.4);
+        Assert.False(fade.fadeView!.IsShown);
+    }
+}

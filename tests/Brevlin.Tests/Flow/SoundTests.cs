@@ -1,0 +1,99 @@
+using Norvane.Brevlin.Gameplay.Core;
+using Norvane.Brevlin.Gameplay.Vexa;
+using Norvane.Brevlin.Sound.Controller;
+using Norvane.Brevlin.Tests.Foundation;
+using Norvane.Brevlin.Utilities.Variables;
+using Norvane.Brevlin.Content.Audio;
+using Norvane.Engine;
+
+namespace Norvane.Brevlin.Tests.Flow;
+
+[Collection(GameState.Name)]
+public sealed class SoundTests
+{
+    [Fact]
+    public void With_music_off_the_gameplay_music_still_starts_at_volume_zero()
+    {
+        using var game = new TestGame(withSound: true);
+        StaticVariables.Music = false;
+        var sound = SoundHandler.Instance!;
+        sound.GameplayBG();
+        Assert.True(sound.BGSource.IsPlaying);
+        Assert.True(sound.BGSource.Loop);
+        Assert.Same(sound.gameBG, sound.BGSource.Clip);
+        Assert.Equal(0f, sound.BGSource.Volume);
+        StaticVariables.Music = true;
+        sound.GameplayBG();
+        Assert.Equal(0.5f, sound.BGSource.Volume);
+    }
+
+    [Fact]
+    public void Menu_music_already_playing_is_not_restarted()
+    {
+        using var game = new TestGame(withSound: true);
+        var sound = SoundHandler.Instance!;
+        sound.PlayMenuBG();
+        game.Run(1);
+        float at = sound.BGSource.PlaybackTime;
+        Assert.True(at > 0.5f, "the music did not advance");
+        sound.PlayMenuBG();
+        Assert.Equal(at, sound.BGSource.PlaybackTime);
+    }
+
+    [Theory]
+    [InlineData(ButtonType.Back, true, 1f)]
+    [InlineData(ButtonType.Play, false, 0f)]
+    public void A_click_plays_its_kind_of_clip_on_the_button_source(ButtonType type, bool soundOn, float volume)
+    {
+        using var game = new TestGame(withSound: true);
+        StaticVariables.Sound = soundOn;
+        var sound = SoundHandler.Instance!;
+        sound.PlayBtnClip(type);
+        Assert.Same(type == ButtonType.Back ? sound.backClip : sound.playClip, sound.BtnSource.Clip);
+        Assert.Equal(volume, sound.BtnSource.Volume);
+        Assert.True(sound.BtnSource.IsPlaying);
+        Assert.False(sound.BtnSource.Loop);
+    }
+
+    [Fact]
+    public void An_unknown_button_kind_plays_nothing_and_warns()
+    {
+        using var game = new TestGame(withSound: true);
+        SoundHandler.Instance!.PlayBtnClip((ButtonType)9);
+        Assert.False(SoundHandler.Instance.BtnSource.IsPlaying);
+        Assert.True(game.Log.HasWarning("unknown button type 9"));
+    }
+
+    [Fact]
+    public void The_object_player_obeys_the_sound_setting()
+    {
+        using var game = new TestGame();
+        StaticVariables.Sound = false;
+        var player = new GameObject(game.World, "Npc").AddComponent<AudioHandler>();
+        player.PlayLoopedClip(GameClips.Siren);
+        Assert.True(player.source.IsPlaying);
+        Assert.Equal(0f, player.source.Volume);
+        StaticVariables.Sound = true;
+        player.SetVolume(0.4f);
+        Assert.Equal(0.4f, player.source.Volume);
+    }
+
+    public static IEnumerable<object[]> Clips() => new[]
+    {
+        GameClips.PlayClick, GameClips.NormalClick, GameClips.YesClick, GameClips.NoClick, GameClips.NextClick, GameClips.BackClick,
+        GameClips.Pop, GameClips.CoinCounter, GameClips.CashCounter, GameClips.Reach, GameClips.CrowdCheer, GameClips.Win, GameClips.Fail,
+        GameClips.Whoosh, GameClips.Siren, GameClips.MenuMusicLoop, GameClips.GameplayMusicLoop,
+    }.Select(c => new object[] { c.Name });
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Every_synthesized_clip_has_sound_below_full_scale_with_quiet_ends(string name)
+    {
+        var clip = typeof(GameClips).GetProperties().Select(p => p.GetValue(null)).OfType<Norvane.Engine.Audio.AudioClip>().Single(c => c.Name == name);
+        var s = clip.Samples;
+        float peak = s.Max(Math.Abs);
+        Assert.InRange(peak, 0.2f, 0.95f);
+        Assert.True(Math.Abs(s[0]) < 0.01f && Math.Abs(s[^1]) < 0.01f, $"{name} starts or ends with a click");
+        Assert.DoesNotContain(s, v => !float.IsFinite(v));
+    }
+}

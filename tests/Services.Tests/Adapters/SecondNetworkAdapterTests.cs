@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using QRN.AdPlugin.Models;
+using QRN.Simulation;
+
+namespace QRN.Tests.Adapters;
+
+/// <summary>The second network's adapters on the simulated network.</summary>
+public class SecondNetworkAdapterTests
+{
+    private static ServicesFixture SecondOnly(LoopbackServer server, Action<JsonObject>? edit = null)
+    {
+        server.Answer("/Advertisement/com.norvane.brevlin.json", 200, Docs.Edit(root =>
+        {
+            foreach (var e in root["Events"]!.AsArray()) e!["AdNetworks"] = new JsonArray(1);
+            root["Banner"]!["Networks"] = new JsonArray(1);
+            edit?.Invoke(root);
+        }));
+        var f = new ServicesFixture(s => s.ConfigBaseUrl = server.BaseUrl);
+        f.Ads.Download();
+        return f;
+    }
+
+    [Theory]
+    [InlineData(2.5f, 1, 0)]
+    [InlineData(0.3f, 0, 1)]
+    public void Rewarded_skipped_is_a_failure_and_watched_is_paid_once(float watched, int rewards, int failures)
+    {
+        using var server = new LoopbackServer();
+        using var f = SecondOnly(server);
+        Assert.True(f.RunUntil(() => f.Ads.VexaAd.RewardedAvailable));
+        int paid = 0, failed = 0;
+        f.Ads.ShowRewardedAd(() => paid++, () => failed++);
+        Assert.Equal("second", f.Presenter.Current?.Network);
+        f.Presenter.Current!.Elapsed = watched;
+        f.World.RunFrame(0.001);
+        Assert.True(f.Presenter.PressClose());
+        Assert.True(f.RunUntil(() => paid + failed > 0));
+        Assert.True(f.RunUntil(() => f.Ads.VexaAd.RewardedAvailable), "no new rewarded ad loaded");
+        f.RunFor(0.3);
+        Assert.Equal((rewards, failures), (paid, failed));
+    }
+
+    [Fact]
+    public void Interstitial_shown_while_not_loaded_loads_and_never_calls_back()
+    {
+        using var server = new LoopbackServer();
+        using var f = SecondOnly(server);
+        Assert.True(f.RunUntil(() => f.Ads.VexaAd.Initialized));
+        bool called = false;
+        f.Ads.VexaAd.interstitial.Show(() => called = true); // before its first load answered
+        Assert.True(f.RunUntil(() => f.Ads.VexaAd.InterstitialAvailable));
+        f.RunFor(0.5);
+        Assert.False(called);
+        Assert.Null(f.Presenter.Current);
+    }
+
+    [Fact]
+    public void The_first_game_id_stays_in_use()
+    {
+        using var f = new ServicesFixture();
+        f.Ads.VexaAd.Load("game-a");
+        f.Ads.VexaAd.Load("game-b");
+        Assert.Equal("game-a", f.Ads.VexaAd.AppId);
+    }
+
+    [Fact]
+    public void Banner_shows_at_its_configured_position()
+    {
+        using var server = new LoopbackServer();
+        using var f = SecondOnly(server, root => root["Banner"]!["VexaBanner"]!["Position"] = 4);
+        f.Ads.ShowBanner();
+        Assert.True(f.RunUntil(() => f.Presenter.BannerIn(SimSecondNetworkSdk.BannerSlot) != null));
+        Assert.Equal(QRN.Presentation.ScreenAnchor.BottomCentre, f.Presenter.BannerIn(SimSecondNetworkSdk.BannerSlot)!.Anchor);
+        f.Ads.HideBanner();
+        Assert.Null(f.Presenter.BannerIn(SimSecondNetworkSdk.BannerSlot));
+        Assert.False(f.Ads.IsBannerShowing);
+    }
+}

@@ -1,0 +1,97 @@
+using Norvane.Engine;
+using Norvane.Engine.Platform;
+using QRN.AdPlugin.Manager;
+using QRN.CrossPromoPlugin;
+
+namespace QRN.Tests.CrossPromo;
+
+public class CrossPromotionTests
+{
+    private static readonly byte[] Png = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg==");
+
+    private static (ServicesFixture, QRNCrossPromotion, GameObject) Start(LoopbackServer server, Action<ServicesSettings>? settings = null)
+    {
+        var f = new ServicesFixture(s =>
+        {
+            s.CrossPromoBaseUrl = server.BaseUrl;
+            s.CrossPromoIntervalSeconds = 3f;
+            s.CrossPromoDelaySeconds = 4f;
+            settings?.Invoke(s);
+        });
+        var icon = new GameObject(f.World, "PromoIcon");
+        var promo = QRNServices.CreateCrossPromotion(f.World, icon)!;
+        return (f, promo, icon);
+    }
+
+    [Fact]
+    public void Icons_load_from_the_server_a_failed_one_is_left_out_and_a_tap_opens_the_matching_link()
+    {
+        using var server = new LoopbackServer();
+        string b = server.BaseUrl;
+        server.Answer("/CrossPromotion/com.norvane.brevlin.json", 200, $$"""
+        {"CrossPromotionUnits": [
+          {"GameUrl": "https://store.example/one", "IconUrl": "{{b}}icons/1.png"},
+          {"GameUrl": "https://store.example/two", "IconUrl": "{{b}}icons/2.png"},
+          {"GameUrl": "javascript:alert(1)", "IconUrl": "{{b}}icons/1.png"},
+          {"GameUrl": "https://store.example/four", "IconUrl": "file:///etc/passwd"},
+          {"GameUrl": "https://store.example/three", "IconUrl": "{{b}}icons/3.png"}
+        ]}
+        """);
+        server.Answer("/icons/1.png", 200, Png);
+        server.Answer("/icons/2.png", 404, "gone");
+        server.Answer("/icons/3.png", 200, Png);
+        var (f, promo, icon) = Start(server);
+        using var _ = f;
+
+        Assert.False(icon.ActiveSelf);
+        Assert.True(f.RunUntil(() => icon.ActiveSelf), "the icon never appeared");
+        Assert.Equal(["https://store.example/one", "https://store.example/three"], promo.Data.GameUrls);
+        Assert.Equal(1, promo.CurrentIcon!.Width);
+
+        var platform = (HeadlessPlatform)f.World.Platform;
+        promo.IconClicked();
+        f.RunFor(3.1);
+        promo.IconClicked();
+        f.RunFor(3.1);
+        promo.IconClicked();
+        Assert.Equal(["https://store.example/one", "https://store.example/three", "https://store.example/one"], platform.OpenedUrls);
+        Assert.Equal(0, server.Hits("/etc/passwd"));
+        Assert.Contains(f.Warnings, w => w.Contains("javascript:alert(1)"));
+    }
+
+    [Fact]
+    public void Hiding_waits_the_delay_then_the_cycle_restarts_with_the_next_icon()
+    {
+        using var server = new LoopbackServer();
+        var (f, promo, icon) = Start(server); // no document on the server: the built-in one with drawn icons
+        using var _ = f;
+        Assert.True(f.RunUntil(() => icon.ActiveSelf));
+        Assert.Equal(3, promo.Data.GameIcons.Count);
+        Assert.Equal(0, promo.IconIndex);
+        promo.HideIcon();
+        Assert.False(icon.ActiveSelf);
+        f.RunFor(3.9);
+        Assert.False(icon.ActiveSelf);
+        f.RunFor(0.2);
+        Assert.True(icon.ActiveSelf);
+        Assert.Equal(1, promo.IconIndex);
+    }
+
+    [Fact]
+    public void When_every_icon_fails_the_icon_never_shows()
+    {
+        using var server = new LoopbackServer();
+        server.Answer("/CrossPromotion/com.norvane.brevlin.json", 200,
+            $$"""{"CrossPromotionUnits": [{"GameUrl": "https://store.example/one", "IconUrl": "{{server.BaseUrl}}x.png"}]}""");
+        server.Answer("/x.png", 200, "<html>not a picture</html>");
+        var (f, promo, icon) = Start(server);
+        using var _ = f;
+        Assert.True(f.RunUntil(() => server.Hits("/x.png") > 0));
+        f.RunFor(2);
+        Assert.False(icon.ActiveSelf);
+        Assert.Empty(promo.Data.GameIcons);
+        promo.IconClicked();
+        Assert.Empty(((HeadlessPlatform)f.World.Platform).OpenedUrls);
+    }
+}
