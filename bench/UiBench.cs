@@ -12,8 +12,8 @@ namespace Norvane.Bench;
 /// The UI sample screen (about a hundred graphics: panels, buttons, a slider, icons, text, a scroll list).
 /// Headless: bytes allocated per frame by layout and pointer events while the finger hovers and drags the
 /// slider. In a window (1280×720, under xvfb): our painter's frame time against raw Raylib drawing the same
-/// primitives (a rounded rectangle per plain image, a texture per icon, a text call per label) in the same
-/// run, taking turns so drift hits both.
+/// primitives (a rounded rectangle per plain image, a texture per icon, a text call per label, each again
+/// for its shadow and outline) in the same run, taking turns so drift hits both.
 /// </summary>
 public sealed class UiBench : IBenchmark
 {
@@ -89,17 +89,25 @@ public sealed class UiBench : IBenchmark
             {
                 var r = items[i].Rect.ScreenRect;
                 var rr = new Rectangle(r.X, r.Y, r.Width, r.Height);
-                switch (items[i].Graphic)
+                var g = items[i].Graphic;
+                float k = items[i].Scale;
+                // Shadows and outlines are extra shapes or text passes, as our painter draws them.
+                int passes = 1 + (g.ShadowColor.A > 0 ? 1 : 0) + (g.OutlineWidth > 0 ? (g is Text ? 8 : 1) : 0);
+                for (int p = 0; p < passes; p++)
                 {
-                    case EImage img when img.Sprite == null:
-                        Raylib.DrawRectangleRounded(rr, 0.3f, 8, Raylib_cs.Color.White);
-                        break;
-                    case EImage:
-                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, 256, 256), rr, Vector2.Zero, 0f, Raylib_cs.Color.White);
-                        break;
-                    case Text t:
-                        Raylib.DrawTextEx(font, texts[i], new Vector2(r.X, r.Y), t.Layout.FontSize * items[i].Scale, 0f, Raylib_cs.Color.DarkBlue);
-                        break;
+                    var at = p == 0 ? rr : new Rectangle(rr.X + g.ShadowOffset.X * k, rr.Y + g.ShadowOffset.Y * k, rr.Width, rr.Height);
+                    switch (g)
+                    {
+                        case EImage img when img.Sprite == null:
+                            Raylib.DrawRectangleRounded(at, 0.3f, 8, Raylib_cs.Color.White);
+                            break;
+                        case EImage:
+                            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, 256, 256), at, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                            break;
+                        case Text t:
+                            Raylib.DrawTextEx(font, texts[i], new Vector2(at.X, at.Y), t.Layout.FontSize * k, 0f, Raylib_cs.Color.DarkBlue);
+                            break;
+                    }
                 }
             }
             Raylib.EndDrawing();

@@ -80,14 +80,14 @@ public sealed class VehicleBench : IBenchmark
         return (world, cars);
     }
 
-    /// <summary>Everyone drives: throttle and a slow weave, each car on its own phase.</summary>
+    /// <summary>Everyone drives: holding about 50 km/h with a slow weave, each car on its own phase.</summary>
     private static void DriveStep(World world, DVK_CarControllerV4[] cars, int step)
     {
         float t = step * GameClock.FixedDeltaTime;
         for (int i = 0; i < cars.Length; i++)
         {
             var input = cars[i].inputs;
-            input.throttleInput = cars[i].speed < 60f ? 0.8f : 0.2f;
+            input.throttleInput = Math.Clamp((50f - cars[i].speed) / 10f, 0f, 1f);
             input.steerInput = 0.35f * MathF.Sin(t * 0.6f + i);
         }
         world.RunFrame(GameClock.FixedDeltaTime);

@@ -108,11 +108,20 @@ public sealed class GameSetup : IDisposable
         var settingsPath = Path.Combine(ContentFolder, "services.json");
         var settings = File.Exists(settingsPath) ? ServicesSettings.Load(settingsPath) : new ServicesSettings();
         if (string.IsNullOrEmpty(settings.ContentFolder)) settings.ContentFolder = ContentFolder;
+        // An unattended run answers the ad consent form and closes full-screen ads by itself.
+        if (Options.Autoplay) settings.UseForAutomation();
         foreach (var pair in Options.Services)
             if (!settings.ApplyOverride(pair)) Log.Warning($"Services setting '{pair}' was not understood; ignored.");
         try
         {
             QRNServices.Initialize(World, settings, store!, DataFolderPath);
+            // The shared message panel freezes the game while the connection is lost.
+            var network = QRNNetworkHandler.Instance;
+            if (network != null)
+            {
+                network.OnNotAvailable.Add(() => PopupPanels.Instance?.MessagePanel.ShowNoInternet());
+                network.OnRestore.Add(() => PopupPanels.Instance?.MessagePanel.HideNoInternet());
+            }
         }
         catch (Exception e)
         {

@@ -39,7 +39,9 @@ public static class DesktopHost
         int height = Math.Clamp(options.Height, 64, 16384);
         bool exitAfterFirst = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The backend's own chatter (no sound card under a virtual screen, and so on) is not the player's concern;
+        // failures that matter are logged by us.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);

@@ -14,6 +14,9 @@ public static class DVK_Assets
     private static readonly Dictionary<string, Func<object>> builders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
 
+    /// <summary>Grows each time loaded assets are forgotten, so holders of a cached asset know to look again.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>Registers the builder of an asset; takes effect for the next load (see <see cref="Reload"/>).</summary>
     public static void Register(string path, Func<object> builder) => builders[path] = builder;
 
@@ -35,5 +38,9 @@ public static class DVK_Assets
     }
 
     /// <summary>Forgets loaded assets so the next use builds them again (tests and tools).</summary>
-    public static void Reload() => loaded.Clear();
+    public static void Reload()
+    {
+        loaded.Clear();
+        Version++;
+    }
 }

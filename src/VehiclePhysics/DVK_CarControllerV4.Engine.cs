@@ -130,9 +130,9 @@ public sealed partial class DVK_CarControllerV4
         if (!manager.logitechHShifterUsed && gears != null)
         {
             if (currentGear < gears.Length - 1 && !changingGear && direction == 1 && speed >= gears[currentGear].targetSpeedForNextGear && engineRPM >= gearShiftUpRPM)
-                StartRoutine(ChangeGear(currentGear + 1));
+                BeginShift(currentGear + 1);
             else if (currentGear > 0 && !changingGear && direction != -1 && speed < gears[currentGear - 1].targetSpeedForNextGear && engineRPM <= gearShiftDownRPM)
-                StartRoutine(ChangeGear(currentGear - 1));
+                BeginShift(currentGear - 1);
         }
         ReversingSound();
     }
@@ -146,22 +146,43 @@ public sealed partial class DVK_CarControllerV4
     public void GearShiftUp()
     {
         if (gears == null || currentGear >= gears.Length - 1 || changingGear) return;
-        StartRoutine(ChangeGear(direction == -1 ? 0 : currentGear + 1));
+        BeginShift(direction == -1 ? 0 : currentGear + 1);
     }
 
     public void GearShiftDown()
     {
-        if (currentGear >= 0) StartRoutine(ChangeGear(currentGear - 1));
+        if (currentGear >= 0) BeginShift(currentGear - 1);
     }
 
     public void GearShiftTo(int gear)
     {
         if (gears == null || gear < -1 || gear >= gears.Length || gear == currentGear) return;
-        StartRoutine(ChangeGear(gear));
+        BeginShift(gear);
     }
 
-    /// <summary>The shift routine: throttle cut for the shift delay, then the new gear (-1 = reverse), or neutral when NGear is set.</summary>
+    private struct PendingShift
+    {
+        public int gear;
+        public double endTime;
+    }
+
+    // Shifts in progress. Each runs its delay and then applies its own gear (several may overlap; the last to end
+    // wins). They are kept here rather than as routines so that shifting allocates nothing while driving.
+    private readonly PendingShift[] pendingShifts = new PendingShift[8];
+    private int pendingShiftCount;
+
+    /// <summary>
+    /// The shift routine for callers that start it themselves (the HUD's gear selector): starts the shift at once
+    /// and returns; the shift ends on its own after <see cref="gearShiftingDelay"/>.
+    /// </summary>
     public IEnumerator ChangeGear(int gear)
+    {
+        BeginShift(gear);
+        yield break;
+    }
+
+    /// <summary>Starts a shift: throttle cut and clutch open for the shift delay, then the new gear (-1 = reverse), or neutral with NGear set.</summary>
+    public void BeginShift(int gear)
     {
         changingGear = true;
         if (Settings.useTelemetry) Log.Info("Shifted to: " + gear);
@@ -172,8 +193,37 @@ public sealed partial class DVK_CarControllerV4
                 Settings.maxGearShiftingSoundVolume, clips[Random.Shared.Next(clips.Length)], false, true, true);
             if (!gearShiftingSound.IsPlaying) gearShiftingSound.Play();
         }
-        var wait = new WaitForSeconds(MathF.Max(0f, gearShiftingDelay));
-        yield return wait;
+        if (pendingShiftCount == pendingShifts.Length)
+        {
+            ApplyShift(pendingShifts[0].gear);
+            RemoveShift(0);
+        }
+        pendingShifts[pendingShiftCount++] = new PendingShift { gear = gear, endTime = Clock.Time + MathF.Max(0f, gearShiftingDelay) };
+    }
+
+    /// <summary>Ends the shifts whose delay has run out, in the order they were started (every frame, on game time).</summary>
+    private void RunPendingShifts()
+    {
+        double now = Clock.Time;
+        for (int i = 0; i < pendingShiftCount;)
+        {
+            if (now + 1e-9 >= pendingShifts[i].endTime)
+            {
+                ApplyShift(pendingShifts[i].gear);
+                RemoveShift(i);
+            }
+            else i++;
+        }
+    }
+
+    private void RemoveShift(int index)
+    {
+        for (int j = index + 1; j < pendingShiftCount; j++) pendingShifts[j - 1] = pendingShifts[j];
+        pendingShiftCount--;
+    }
+
+    private void ApplyShift(int gear)
+    {
         currentGear = gear == -1 ? 0 : gear;
         if (gears != null) currentGear = Math.Clamp(currentGear, 0, Math.Max(0, gears.Length - 1));
         direction = NGear ? 0 : gear == -1 ? -1 : 1;

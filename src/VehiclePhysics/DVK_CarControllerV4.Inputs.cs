@@ -9,6 +9,7 @@ public sealed partial class DVK_CarControllerV4
     protected override void Update()
     {
         float dt = Clock.DeltaTime;
+        RunPendingShifts();
         Inputs(dt);
         UpdateSounds(dt);
         AutoReset(dt);
@@ -99,8 +100,8 @@ public sealed partial class DVK_CarControllerV4
 
         if (AutomaticGear && !semiAutomaticGear && !changingGear && !manager.logitechHShifterUsed)
         {
-            if (brakeInput > 0.9f && localForward < 1f && canGoReverseNow && direction != -1) { StartRoutine(ChangeGear(-1)); return; }
-            if (throttleInput < 0.1f && localForward > -1f && direction == -1) StartRoutine(ChangeGear(0));
+            if (brakeInput > 0.9f && localForward < 1f && canGoReverseNow && direction != -1) { BeginShift(-1); return; }
+            if (throttleInput < 0.1f && localForward > -1f && direction == -1) BeginShift(0);
         }
     }
 

@@ -279,6 +279,7 @@ public sealed partial class DVK_CarControllerV4 : DVK_Core, ICollisionHandler
     {
         changingGear = ABSAct = TCSAct = ESPAct = cutGas = permanentGas = NGear = underSteering = overSteering = driftingNow = false;
         currentGear = 0;
+        pendingShiftCount = 0;
         driftAngle = oldRotation = angularVelo = frontSlip = rearSlip = velocityAngle = angle = launched = resetTime = 0f;
         throttleInput = brakeInput = steerInput = counterSteerInput = clutchInput = handbrakeInput = boostInput = 0f;
         direction = 1;
@@ -302,6 +303,9 @@ public sealed partial class DVK_CarControllerV4 : DVK_Core, ICollisionHandler
 
     protected override void OnDisable()
     {
+        // A switched-off controller stops driving its wheels (the last drive torque must not linger on them).
+        var wheels = AllWheelColliders;
+        for (int i = 0; i < wheels.Length; i++) if (!wheels[i].IsDestroyed) wheels[i].WheelCollider.MotorTorque = 0f;
         DVK_SceneManager.OnBehaviorChanged -= checkBehavior;
         var m = subscribedManager;
         if (m == null) return;

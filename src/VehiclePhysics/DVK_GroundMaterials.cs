@@ -9,7 +9,21 @@ namespace VehiclePhysics;
 /// </summary>
 public sealed class DVK_GroundMaterials
 {
-    public static DVK_GroundMaterials Instance => DVK_Assets.Load(DVK_Assets.GroundMaterialsPath, () => new DVK_GroundMaterials());
+    private static DVK_GroundMaterials? cached;
+    private static int cachedVersion = -1;
+
+    public static DVK_GroundMaterials Instance
+    {
+        get
+        {
+            if (cached == null || cachedVersion != DVK_Assets.Version)
+            {
+                cached = DVK_Assets.Load(DVK_Assets.GroundMaterialsPath, () => new DVK_GroundMaterials());
+                cachedVersion = DVK_Assets.Version;
+            }
+            return cached;
+        }
+    }
 
     public sealed class GroundMaterialFrictions
     {

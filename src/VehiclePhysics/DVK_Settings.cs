@@ -8,7 +8,22 @@ namespace VehiclePhysics;
 /// </summary>
 public sealed class DVK_Settings
 {
-    public static DVK_Settings Instance => DVK_Assets.Load(DVK_Assets.SettingsPath, () => new DVK_Settings());
+    private static DVK_Settings? cached;
+    private static int cachedVersion = -1;
+
+    /// <summary>The settings asset, looked up once and cached (the physics step reads it many times).</summary>
+    public static DVK_Settings Instance
+    {
+        get
+        {
+            if (cached == null || cachedVersion != DVK_Assets.Version)
+            {
+                cached = DVK_Assets.Load(DVK_Assets.SettingsPath, () => new DVK_Settings());
+                cachedVersion = DVK_Assets.Version;
+            }
+            return cached;
+        }
+    }
 
     public enum MobileController { TouchScreen = 0, Gyro = 1, SteeringWheel = 2, Joystick = 3 }
 

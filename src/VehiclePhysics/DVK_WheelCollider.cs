@@ -221,12 +221,30 @@ public sealed class DVK_WheelCollider : DVK_Core
         var c = CarController;
         if (c == null || !c.IsActiveAndEnabled || !alignWheel || wheelModel == null) return;
         var w = WheelCollider;
+        RotationValue = MathX.Wrap360(RotationValue + 6f * w.Rpm * Clock.DeltaTime);
+        var root = c.Transform;
+        var holder = Transform.Parent;
+        var modelHolder = wheelModel.Parent;
+        bool right;
+        if (holder != null && modelHolder != null && holder.Parent == root && modelHolder.Parent == root)
+        {
+            // The usual car layout: both holders sit on the root, so the pose is worked out in the car's own
+            // space (no matrix inversions every frame).
+            var local = holder.LocalPosition + Vector3.Transform(Transform.LocalPosition + Vector3.Transform(w.Center, Transform.LocalRotation)
+                                                                 - Vector3.Transform(Vector3.UnitY, Transform.LocalRotation) * w.Travel, holder.LocalRotation);
+            var localRot = holder.LocalRotation * Transform.LocalRotation * MathX.Euler(RotationValue, w.SteerAngle, 0);
+            right = local.X >= 0f;
+            if (camber != 0f) localRot = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (right ? camber : -camber) * MathX.Deg2Rad) * localRot;
+            var invModelHolder = Quaternion.Inverse(modelHolder.LocalRotation);
+            wheelModel.LocalPosition = Vector3.Transform(local - modelHolder.LocalPosition, invModelHolder);
+            wheelModel.LocalRotation = invModelHolder * localRot;
+            return;
+        }
         w.GetWorldPose(out var pos, out _);
         wheelModel.Position = pos;
-        RotationValue = MathX.Wrap360(RotationValue + 6f * w.Rpm * Clock.DeltaTime);
-        bool right = c.Transform.InverseTransformPoint(Transform.Position).X >= 0f;
+        right = root.InverseTransformPoint(Transform.Position).X >= 0f;
         var rot = Transform.Rotation * MathX.Euler(RotationValue, w.SteerAngle, 0);
-        if (camber != 0f) rot = Quaternion.CreateFromAxisAngle(c.Transform.Forward, (right ? camber : -camber) * MathX.Deg2Rad) * rot;
+        if (camber != 0f) rot = Quaternion.CreateFromAxisAngle(root.Forward, (right ? camber : -camber) * MathX.Deg2Rad) * rot;
         wheelModel.Rotation = rot;
     }
 }

@@ -54,6 +54,8 @@ internal sealed class AudioMixer : IAudioDevice
 
     public void Play(AudioSource source)
     {
+        // Like the silent device: a source played before it was enabled still has its clock kept.
+        Register(source);
         if (source.Clip == null) return;
         int v = FindMainVoice(source);
         if (v < 0) v = NewVoice();

@@ -135,7 +135,10 @@ internal sealed class LitShader
 
     public void Load()
     {
+        // Let the backend print compile errors (they are warnings to it) while the shader builds.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!IsValid || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Warning("The lit shader did not compile; 3D objects will not be drawn.");

@@ -46,7 +46,6 @@ public sealed class Renderer3D : IDisposable
 
     private struct DrawItem
     {
-        public Component Source;
         public Mesh Mesh;
         public Material Material;
         public Matrix4x4 Model;
@@ -107,8 +106,8 @@ public sealed class Renderer3D : IDisposable
             if (!RenderCulling.IsVisible(frustum, camPos, dist, c, radius)) continue;
             int count = mesh.Indices?.Length ?? mesh.VertexCount;
             float distSq = Vector3.DistanceSquared(c, camPos);
-            if (mat.Transparent) QueueTransparent(r, mesh, mat, m, count, distSq);
-            else QueueOpaque(r, mesh, mat, m, count, distSq);
+            if (mat.Transparent) QueueTransparent(mesh, mat, m, count, distSq);
+            else QueueOpaque(mesh, mat, m, count, distSq);
         }
         DrawOpaque();
 
@@ -123,7 +122,7 @@ public sealed class Renderer3D : IDisposable
             float dist = RenderCulling.LayerDistance(cam, d.GameObject.Layer);
             if (!RenderCulling.IsVisible(frustum, camPos, dist, b.Center, b.Radius)) continue;
             // Billboards and ribbons are drawn with the transparent pass, which shows both faces.
-            QueueTransparent(d, mesh, d.Material, Matrix4x4.Identity, d.DrawVertexCount, Vector3.DistanceSquared(b.Center, camPos));
+            QueueTransparent(mesh, d.Material, Matrix4x4.Identity, d.DrawVertexCount, Vector3.DistanceSquared(b.Center, camPos));
         }
 
         DrawTransparent();
@@ -202,27 +201,27 @@ public sealed class Renderer3D : IDisposable
 
     private const int CullFront = 0, CullBack = 1;
 
-    private void QueueTransparent(Component source, Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq)
+    private void QueueTransparent(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq)
     {
         if (transparentCount == transparent.Length)
         {
             Array.Resize(ref transparent, transparent.Length * 2);
             Array.Resize(ref transparentKeys, transparentKeys.Length * 2);
         }
-        transparent[transparentCount] = new DrawItem { Source = source, Mesh = mesh, Material = mat, Model = model, Count = count };
+        transparent[transparentCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count };
         // Sorted ascending, so the farthest (most negative key) is drawn first.
         transparentKeys[transparentCount] = -distSq;
         transparentCount++;
     }
 
-    private void QueueOpaque(Component source, Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq)
+    private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq)
     {
         if (opaqueCount == opaque.Length)
         {
             Array.Resize(ref opaque, opaque.Length * 2);
             Array.Resize(ref opaqueKeys, opaqueKeys.Length * 2);
         }
-        opaque[opaqueCount] = new DrawItem { Source = source, Mesh = mesh, Material = mat, Model = model, Count = count };
+        opaque[opaqueCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count };
         opaqueKeys[opaqueCount] = distSq;
         opaqueCount++;
     }
@@ -236,7 +235,6 @@ public sealed class Renderer3D : IDisposable
         {
             ref var it = ref opaque[i];
             Draw(it.Mesh, it.Material, it.Model, it.Count);
-            it.Source = null!;
             it.Mesh = null!;
             it.Material = null!;
         }
@@ -255,7 +253,6 @@ public sealed class Renderer3D : IDisposable
         {
             ref var it = ref transparent[i];
             Draw(it.Mesh, it.Material, it.Model, it.Count);
-            it.Source = null!;
             it.Mesh = null!;
             it.Material = null!;
         }

@@ -161,10 +161,17 @@ public static class UiPainter
             }
             else if (!radial) UiQuads.Quad(tex, Offset(r, off), u0, v0, u1, v1, sc, fillClip, hasFillClip);
         }
-        if (img.OutlineWidth > 0f && img.OutlineColor.A > 0f && sprite == null && !radial)
+        if (img.OutlineWidth > 0f && img.OutlineColor.A > 0f && !radial)
         {
             float w = img.OutlineWidth * scale;
-            Shapes.RoundedRect(Inflate(r, w), radius + w, ToRay(img.OutlineColor, alpha * color.A), fillClip, hasFillClip);
+            var oc = ToRay(img.OutlineColor, alpha * color.A);
+            if (sprite == null) Shapes.RoundedRect(Inflate(r, w), radius + w, oc, fillClip, hasFillClip);
+            else
+            {
+                // An icon's outline: its silhouette in the outline colour, nudged around it.
+                for (int i = 0; i < OutlineDirections.Length; i++)
+                    UiQuads.Quad(tex, Offset(r, OutlineDirections[i] * w), u0, v0, u1, v1, oc, fillClip, hasFillClip);
+            }
         }
 
         var main = ToRay(color, alpha);

@@ -65,6 +65,31 @@ public static class UiSandbox
             var item = UiBuild.Image(scroll.Content!, "Item" + i).Rounded(20).Colored(i % 2 == 0 ? EColor.Rgb(255, 236, 200) : EColor.Rgb(210, 240, 255)).Sized(820, 90);
             UiBuild.Text(item, "Label", "MISSION " + (i + 1) + "  <color=#2E9A46>+" + (100 * (i + 1)) + "</color>", 40).Stretch(24, 0, 24, 0).Aligned(TextAnchor.MiddleLeft);
         }
+        canvas.GameObject.AddComponent(new Reflow(panel.Rect, icons.Rect, scroll.GameObject.GetComponent<RectTransform>()!));
+    }
+
+    /// <summary>Side by side in landscape, stacked in portrait: re-placed each frame before layout, so a turn reflows at once.</summary>
+    private sealed class Reflow : Component
+    {
+        private readonly RectTransform demo, icons, list;
+        public Reflow(RectTransform demo, RectTransform icons, RectTransform list) { this.demo = demo; this.icons = icons; this.list = list; }
+
+        protected internal override void LateUpdate()
+        {
+            bool portrait = World.Platform.ScreenHeight > World.Platform.ScreenWidth;
+            if (portrait)
+            {
+                demo.SetAnchor(Anchor.Top); demo.AnchoredPosition = new Vector2(0, 10); demo.SizeDelta = new Vector2(1000, 980);
+                icons.SetAnchor(Anchor.Top); icons.AnchoredPosition = new Vector2(0, 1000); icons.SizeDelta = new Vector2(1000, 560);
+                list.SetAnchor(Anchor.Top); list.AnchoredPosition = new Vector2(0, 1570); list.SizeDelta = new Vector2(1000, 340);
+            }
+            else
+            {
+                demo.SetAnchor(Anchor.Left); demo.AnchoredPosition = new Vector2(40, 0); demo.SizeDelta = new Vector2(900, 980);
+                icons.SetAnchor(Anchor.TopRight); icons.AnchoredPosition = new Vector2(-40, 40); icons.SizeDelta = new Vector2(900, 560);
+                list.SetAnchor(Anchor.BottomRight); list.AnchoredPosition = new Vector2(-40, -40); list.SizeDelta = new Vector2(900, 380);
+            }
+        }
     }
 
     /// <summary>Text at exact pixel sizes (a canvas of one pixel per unit), to judge crispness from 14 px to 80 px.</summary>

@@ -24,7 +24,8 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Register(AudioSource source) { if (!sources.Contains(source)) sources.Add(source); }
     public void Unregister(AudioSource source) => sources.Remove(source);
-    public void Play(AudioSource source) { }
+    // A source played before its OnEnable (another component's Awake) is tracked too, so its play state still ends.
+    public void Play(AudioSource source) => Register(source);
     public void Stop(AudioSource source) { }
     public void Pause(AudioSource source) { }
     public void Resume(AudioSource source) { }

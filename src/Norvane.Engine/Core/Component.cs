@@ -94,9 +94,4 @@ public abstract class Component
     private void LogFailure(string what, Exception e) =>
         Log.Error($"{GetType().Name}.{what} on '{GameObject?.Name}' failed: {e}");
 
-    internal void SafeCall(Action call, string what)
-    {
-        try { call(); }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{what} on '{GameObject?.Name}' failed: {e}"); }
-    }
 }

@@ -89,7 +89,14 @@ public static class MathX
         float change = current - target;
         float temp = (velocity + omega * change) * deltaTime;
         velocity = (velocity - omega * temp) * exp;
-        return target + (change + temp) * exp;
+        float output = target + (change + temp) * exp;
+        // A long step could carry the value past the target; stop on it instead of swinging back.
+        if (target - current > 0f == output > target)
+        {
+            output = target;
+            velocity = deltaTime > 0f ? (output - target) / deltaTime : 0f;
+        }
+        return output;
     }
 
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)

@@ -8,7 +8,9 @@ namespace Norvane.Engine.Rendering;
 /// grid cell becomes part of one chunk mesh. Chunks hold at most <see cref="MaxVertices"/> vertices; a cell
 /// with more gets several. The chunks are new child objects of the root (named "Batch …") positioned in the
 /// root's space, so moving the root still moves the scenery; the source renderers are disabled but their
-/// objects stay (colliders, triggers and scripts keep working).
+/// objects stay (colliders, triggers and scripts keep working). Merged scenery no longer follows its
+/// sources: switching a source object off later does not hide its part of the chunk, so merge only what
+/// stays put and stays on (buildings, roads, kerbs), never what is culled, animated or destroyed in play.
 /// Transparent and textured materials are left alone: they need sorting or texture coordinates.
 /// <code>
 /// var city = CityBuilder.Build(world);

@@ -5,14 +5,16 @@ namespace Norvane.Engine.Scenes;
 /// and raises <see cref="SceneLoaded"/>. <see cref="LoadScene"/> takes effect at the end of the current
 /// frame. <see cref="LoadSceneAsync"/> prepares over a few frames, reporting progress up to 0.9, and holds
 /// there until <see cref="AsyncLoad.AllowSceneActivation"/> is true; then the scene replaces the old one
-/// and progress reads 1. Loading an unknown name logs a warning and changes nothing.
+/// and progress reads 1. A second background load waits for the first to be activated before it starts.
+/// Loading an unknown name logs a warning and changes nothing.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly World world;
     private readonly Dictionary<string, Action<World>> builders = new(StringComparer.Ordinal);
     private string? pendingName;
-    private AsyncLoad? pendingAsync;
+    // Background loads run one after another, in the order they were asked for.
+    private readonly Queue<AsyncLoad> pendingAsync = new();
 
     /// <summary>Frames a background load spends "preparing" before it reaches 0.9.</summary>
     public int AsyncPrepareFrames { get; set; } = 6;
@@ -61,19 +63,20 @@ public sealed class SceneManager
             Log.Warning($"Scene '{name}' does not exist.");
             return null;
         }
-        pendingAsync = new AsyncLoad(name, AsyncPrepareFrames);
-        return pendingAsync;
+        var load = new AsyncLoad(name, AsyncPrepareFrames);
+        pendingAsync.Enqueue(load);
+        return load;
     }
 
     internal void RunPendingLoad()
     {
-        if (pendingAsync != null)
+        if (pendingAsync.Count > 0)
         {
-            var a = pendingAsync;
+            var a = pendingAsync.Peek();
             a.Tick();
             if (a.Prepared && a.AllowSceneActivation)
             {
-                pendingAsync = null;
+                pendingAsync.Dequeue();
                 Activate(a.SceneName, builders[a.SceneName]);
                 a.Finish();
             }

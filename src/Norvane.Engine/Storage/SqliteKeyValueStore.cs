@@ -51,6 +51,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public SqliteKeyValueStore(string filePath)
     {
+        if (string.IsNullOrWhiteSpace(filePath))
+        {
+            FilePath = "";
+            Log.Warning("Saves were given no file; progress of this run is kept in memory only.");
+            return;
+        }
         FilePath = Path.GetFullPath(filePath);
         try { Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -67,7 +67,8 @@ public abstract class Tween
     {
         if (!IsActive) return;
         if (complete) Complete();
-        if (!IsActive) return;
+        // Completing runs the completion callback, which may itself have killed this tween.
+        if (Killed) return;
         IsActive = false;
         Killed = true;
         if (this is Sequence seq) seq.KillChildren();

@@ -68,4 +68,24 @@ public static class UiTweens
         t.SetTarget(graphic).SetUpdate(realTime);
         return t;
     }
+
+    /// <summary>
+    /// Counts a label from one whole number to another (coin and cash counters). The text is rewritten only
+    /// when the shown number changes; <paramref name="format"/> turns the number into text (plain digits by default).
+    /// </summary>
+    public static ValueTween<float> TweenCounter(this Text text, long from, long to, float seconds, Func<long, string>? format = null, bool realTime = true)
+    {
+        long shown = long.MinValue;
+        void Show(long v)
+        {
+            if (v == shown) return;
+            shown = v;
+            text.Value = format != null ? format(v) : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Show(from);
+        var t = text.World.Tweens.FromTo(0f, 1f, k => Show(from + (long)Math.Round((to - from) * (double)k)), seconds);
+        t.SetTarget(text).SetUpdate(realTime);
+        t.OnComplete(() => Show(to));
+        return t;
+    }
 }

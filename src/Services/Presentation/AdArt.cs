@@ -17,9 +17,10 @@ internal static class AdArt
         switch (c.Motif)
         {
             case 0:
-                Shape(area, "Sun", Sprites.Circle, c.Accent, 0.5f, 0.38f, 0.46f, 0.46f);
-                Shape(area, "HillBack", Sprites.Circle, light, 0.25f, 1.0f, 0.9f, 0.7f);
-                Shape(area, "HillFront", Sprites.Circle, dark, 0.8f, 1.05f, 1.0f, 0.7f);
+                // Everything stays inside the area: banners do not clip their children.
+                Shape(area, "Sun", Sprites.Circle, c.Accent, 0.5f, 0.36f, 0.42f, 0.5f);
+                Shape(area, "HillBack", null, light, 0.32f, 0.78f, 0.64f, 0.4f, radius: 40f);
+                Shape(area, "HillFront", null, dark, 0.7f, 0.84f, 0.6f, 0.3f, radius: 40f);
                 break;
             case 1:
                 Shape(area, "Stripe", null, c.Accent, 0.5f, 0.5f, 0.9f, 0.22f, rotation: -18f, radius: 60f);

@@ -224,6 +224,7 @@ public sealed class AdPanelsView : Component
         // Text changes at most once a second while an ad is up.
         countdown.Value = show.PaysReward
             ? (seconds > 0 ? $"REWARD IN {seconds}" : "REWARD GRANTED")
+            : show.Kind == FullScreenKind.AppOpen ? (seconds > 0 ? $"CONTINUE IN {seconds}" : "")
             : (seconds > 0 ? $"CLOSE IN {seconds}" : "");
     }
 

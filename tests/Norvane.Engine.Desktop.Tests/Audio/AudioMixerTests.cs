@@ -131,6 +131,26 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void A_source_played_before_it_is_enabled_still_ends_like_on_the_silent_device()
+    {
+        var silentWorld = new World();
+        var (mixWorld, mixer) = Setup();
+        var clip = Constant(0.1f, 100); // a tenth of a second
+        var a = Source(silentWorld, clip);
+        var b = Source(mixWorld, clip);
+        a.Enabled = b.Enabled = false;
+        a.Play();
+        b.Play();
+        for (int i = 0; i < 12; i++)
+        {
+            silentWorld.Audio.Update(silentWorld, 0.01f);
+            mixer.Update(mixWorld, 0.01f);
+            Assert.Equal(a.IsPlaying, b.IsPlaying);
+        }
+        Assert.False(b.IsPlaying);
+    }
+
+    [Fact]
     public void A_disabled_source_leaves_the_mix()
     {
         var (world, mixer) = Setup();

@@ -40,6 +40,17 @@ public sealed class SilentAudioTests
         Assert.False(src.IsPlaying);
     }
 
+    [Fact]
+    public void ASourcePlayedBeforeItIsEnabledStillFinishes()
+    {
+        var obj = new GameObject(world, "o");
+        obj.SetActive(false);
+        var src = obj.AddComponent(new AudioSource { Clip = click });
+        src.Play();
+        HeadlessHost.Run(world, 0.5);
+        Assert.False(src.IsPlaying);
+    }
+
     [Theory]
     [InlineData(float.NaN, 0f)]
     [InlineData(-1f, 0f)]

@@ -54,6 +54,22 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void BackgroundLoadsRunOneAfterAnotherAndEachOneFinishes()
+    {
+        world.Scenes.Register("Gameplay", w => new GameObject(w, "game thing"));
+        var first = world.Scenes.LoadSceneAsync("MainMenu")!;
+        var second = world.Scenes.LoadSceneAsync("Gameplay")!;
+        first.AllowSceneActivation = false;
+        world.Frames(20, 1 / 60.0);
+        Assert.Equal(0f, second.Progress);
+        first.AllowSceneActivation = true;
+        world.Frames(20, 1 / 60.0);
+        Assert.True(first.IsDone);
+        Assert.True(second.IsDone);
+        Assert.Equal(new[] { "MainMenu", "Gameplay" }, loaded);
+    }
+
+    [Fact]
     public void ALoadMadeAtOnceFromInsideUpdateLetsTheFrameFinish()
     {
         var log = new List<string>();

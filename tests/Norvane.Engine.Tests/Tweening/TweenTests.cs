@@ -104,11 +104,14 @@ public sealed class TweenTests
 
         var u = FloatTo(20f, 1f).OnComplete(() => completed++);
         world.RunFrame(0.1);
+        u.OnKill(() => killed++);
         u.Kill(complete: true);
         Assert.Equal(20f, value, 3);
         Assert.Equal(1, completed);
+        Assert.Equal(2, killed);
         u.Kill(complete: true);
         Assert.Equal(1, completed);
+        Assert.Equal(2, killed);
     }
 
     [Fact]

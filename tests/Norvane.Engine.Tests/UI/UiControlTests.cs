@@ -100,4 +100,18 @@ public class UiControlTests
         Assert.False(f.World.Tweens.IsTweening(img));
         Assert.False(f.World.Tweens.IsTweening(group));
     }
+
+    [Fact]
+    public void A_counter_ticks_to_its_end_value_even_when_the_game_is_paused()
+    {
+        var f = new UiFixture();
+        var label = Ui.Text(f.Canvas, "Coins", "0");
+        label.TweenCounter(100, 350, 0.5f);
+        Assert.Equal("100", label.Value);
+        f.World.Clock.TimeScale = 0f;
+        f.Frame(10);
+        Assert.NotEqual("100", label.Value);
+        f.Frame(40);
+        Assert.Equal("350", label.Value);
+    }
 }

@@ -43,8 +43,9 @@ public static class ArtPreviewScene
 
         for (int i = 0; i < PoliceVehicleArt.Names.Count; i++)
         {
-            var table = Turntable(world, stage, new Vector3(RowX(i, 7f), 0, PoliceRowZ), 5.6f, i);
-            var parts = VehicleModel.Spawn(world, PoliceVehicleArt.Build(PoliceVehicleArt.Names[i]), table);
+            var police = PoliceVehicleArt.Build(PoliceVehicleArt.Names[i]);
+            var table = Turntable(world, stage, new Vector3(RowX(i, 7f), 0, PoliceRowZ), police.Length * 0.5f + 0.3f, i);
+            var parts = VehicleModel.Spawn(world, police, table);
             parts.GameObject.AddComponent(new PreviewSirenFlasher { Phase = i * 0.37f });
         }
         for (int i = 0; i < OffenderCarArt.Count; i++)
@@ -52,12 +53,12 @@ public static class ArtPreviewScene
             // The bus needs a bigger table: it sits at the end of the row.
             var art = OffenderCarArt.Build(i + 1);
             float x = i == 0 ? RowX(9, 7f) + 9f : RowX(i - 1, 7f);
-            var table = Turntable(world, stage, new Vector3(x, 0, OffenderRowZ), art.Length * 0.55f + 0.4f, i);
+            var table = Turntable(world, stage, new Vector3(x, 0, OffenderRowZ), art.Length * 0.5f + 0.3f, i);
             VehicleModel.Spawn(world, art, table);
         }
         for (int i = 0; i <= CharacterArt.NpcCount; i++)
         {
-            var table = Turntable(world, stage, new Vector3(RowX(i, 2.4f, 11), 0, PeopleRowZ), 1.0f, i, speed: 12f);
+            var table = Turntable(world, stage, new Vector3(RowX(i, 2.4f, 11), 0, PeopleRowZ), 0.9f, i, speed: 12f);
             var rig = i < CharacterArt.NpcCount ? CharacterArt.BuildNpc(world, i + 1, table) : CharacterArt.BuildOfficer(world, table);
             rig.GameObject.AddComponent(new PreviewAnimationCycler { Rig = rig, Offset = i });
             AttachHandProp(world, rig, i);

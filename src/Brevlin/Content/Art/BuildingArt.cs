@@ -21,6 +21,9 @@ public sealed record BuildingLot
     /// <summary>Word on a sign over the door ("POLICE" on the station).</summary>
     public string? Sign { get; init; }
     public int Seed { get; init; }
+    /// <summary>Walls that can be seen from a street, as outward normals; windows go only on these
+    /// (walls against a neighbour or the courtyard stay plain, which halves a block's triangles). Null: all four.</summary>
+    public Vector3[]? ExposedSides { get; init; }
 }
 
 /// <summary>
@@ -56,6 +59,7 @@ public static class BuildingArt
         foreach (var n in normals)
         {
             bool front = Vector3.Dot(n, lot.Front) > 0.9f;
+            if (!front && !Exposed(lot, n)) continue;
             float faceWidth = MathF.Abs(n.Z) > 0.5f ? w : d;
             float half = (MathF.Abs(n.Z) > 0.5f ? d : w) * 0.5f;
             var along = Vector3.Cross(Vector3.UnitY, n); // to the right when facing the wall from outside... either way, symmetric
@@ -82,6 +86,13 @@ public static class BuildingArt
             b.Box(top + new Vector3((float)(rng.NextDouble() - 0.5) * w * 0.4f, 1.2f, (float)(rng.NextDouble() - 0.5) * d * 0.4f), new Vector3(3f, 2.4f, 3f), WorldPalette.Darker(lot.Roof, 0.9f), null);
             b.Box(top + new Vector3(-w * 0.25f, 0.5f, d * 0.2f), new Vector3(1.6f, 1f, 1.2f), WorldPalette.Metal);
         }
+    }
+
+    private static bool Exposed(BuildingLot lot, Vector3 n)
+    {
+        if (lot.ExposedSides == null) return true;
+        foreach (var e in lot.ExposedSides) if (Vector3.Dot(e, n) > 0.9f) return true;
+        return false;
     }
 
     private static void Window(MeshBuilder b, Vector3 centre, Vector3 along, Vector3 n, float width, float height, Color glass)

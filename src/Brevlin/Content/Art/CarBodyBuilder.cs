@@ -23,10 +23,15 @@ public sealed class CarBodyBuilder
     public List<Vector3> HeadlightPositions { get; } = new();
     public List<Vector3> BrakeLightPositions { get; } = new();
 
-    public CarBodyBuilder(CarProportions proportions, CarLivery livery)
+    /// <summary>Leaves out the small parts (plates, mirrors, grille, indicators, door seams): for the
+    /// dozens of parked cars, where a third of the triangles would be spent on details nobody sees.</summary>
+    public bool Simple { get; }
+
+    public CarBodyBuilder(CarProportions proportions, CarLivery livery, bool simple = false)
     {
         p = proportions;
         this.livery = livery;
+        Simple = simple;
         BuildLowerBody();
         BuildGlasshouse();
         BuildBumpersAndFace();
@@ -245,12 +250,8 @@ public sealed class CarBodyBuilder
         // Bumpers wrap the ends and stand a little proud of the body.
         ArtGeometry.BoxMinMax(Body, new Vector3(-HalfW - 0.015f, by - 0.02f, Front - 0.18f), new Vector3(HalfW + 0.015f, by + 0.2f, Front + 0.07f), bumper);
         ArtGeometry.BoxMinMax(Body, new Vector3(-HalfW - 0.015f, by - 0.02f, Rear - 0.07f), new Vector3(HalfW + 0.015f, by + 0.2f, Rear + 0.18f), bumper);
-        // Grille between the headlamps.
         float faceTop = p.NoseY - 0.09f;
-        ArtGeometry.BoxMinMax(Body, new Vector3(-p.Width * 0.24f, by + 0.22f, Front - 0.02f), new Vector3(p.Width * 0.24f, MathF.Max(by + 0.3f, faceTop - 0.02f), Front + 0.012f), WorldPalette.Trim);
-        // Number plates.
-        ArtGeometry.BoxMinMax(Body, new Vector3(-0.26f, by + 0.04f, Front + 0.07f), new Vector3(0.26f, by + 0.15f, Front + 0.085f), WorldPalette.Plate);
-        ArtGeometry.BoxMinMax(Body, new Vector3(-0.26f, by + 0.23f, Rear - 0.015f), new Vector3(0.26f, by + 0.34f, Rear + 0.01f), WorldPalette.Plate);
+        if (!Simple) FaceDetails(by, faceTop);
 
         // Headlamps at the outer corners of the face, brake lamps at the tail's corners.
         float hy = MathF.Max(by + 0.3f, faceTop - 0.03f);
@@ -264,11 +265,21 @@ public sealed class CarBodyBuilder
             var tc = new Vector3(side * (HalfW - 0.06f - lampW * 0.5f), ty, Rear - 0.005f);
             BrakeLights.Box(tc, new Vector3(lampW, 0.12f, 0.04f), WorldPalette.BrakeLight);
             BrakeLightPositions.Add(tc - new Vector3(0, 0, 0.03f));
+            if (Simple) continue;
             // Orange indicator beside each brake lamp.
             Body.Box(tc + new Vector3(-side * (lampW * 0.5f + 0.05f), 0, 0), new Vector3(0.08f, 0.1f, 0.035f), WorldPalette.Indicator);
             // Mirrors at the windscreen base.
             Body.Box(new Vector3(side * (HalfW + 0.07f), p.BeltY + 0.08f, p.CabinFrontZ - 0.12f), new Vector3(0.14f, 0.1f, 0.06f), livery.Roof ?? livery.Body);
         }
+    }
+
+    private void FaceDetails(float by, float faceTop)
+    {
+        // Grille between the headlamps.
+        ArtGeometry.BoxMinMax(Body, new Vector3(-p.Width * 0.24f, by + 0.22f, Front - 0.02f), new Vector3(p.Width * 0.24f, MathF.Max(by + 0.3f, faceTop - 0.02f), Front + 0.012f), WorldPalette.Trim);
+        // Number plates.
+        ArtGeometry.BoxMinMax(Body, new Vector3(-0.26f, by + 0.04f, Front + 0.07f), new Vector3(0.26f, by + 0.15f, Front + 0.085f), WorldPalette.Plate);
+        ArtGeometry.BoxMinMax(Body, new Vector3(-0.26f, by + 0.23f, Rear - 0.015f), new Vector3(0.26f, by + 0.34f, Rear + 0.01f), WorldPalette.Plate);
     }
 
     // ---- Livery ---------------------------------------------------------------------------------------
@@ -293,7 +304,7 @@ public sealed class CarBodyBuilder
         if (livery.Stripe is { } stripe) BuildStripe(stripeMid, livery.StripeWidth, stripe, livery.Checker);
 
         // Door seams: thin dark lines where the doors meet.
-        int doors = Math.Clamp(p.SideWindows, 1, 3);
+        int doors = Simple ? 0 : Math.Clamp(p.SideWindows, 1, 3);
         for (int d = 0; d < doors; d++)
         {
             float z = archFrontStart - (archFrontStart - archRearEnd) * (d + 1) / (doors + 1f);

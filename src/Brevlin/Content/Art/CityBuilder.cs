@@ -180,14 +180,19 @@ public static class CityBuilder
             // Taller buildings towards the middle of the city.
             float centreness = 1f - Math.Clamp(new Vector2(c.X, c.Z).Length() / (L.TotalWidth * 0.6f), 0f, 1f);
             float maxHeight = 10f + 34f * centreness;
-            void Strip(float x0, float x1, float z0, float z1, Vector3 front, bool alongX)
+            // The full-width strips' end lots stand on block corners, so their outer side walls face a street too.
+            void Strip(float x0, float x1, float z0, float z1, Vector3 front, bool alongX, bool cornersExposed)
             {
                 float start = alongX ? x0 : z0, end = alongX ? x1 : z1;
                 float pos = start;
+                var axis = alongX ? Vector3.UnitX : Vector3.UnitZ;
                 while (end - pos > 6f)
                 {
                     float width = MathF.Min(end - pos, 9f + (float)rng.NextDouble() * 9f);
                     if (end - pos - width < 6f) width = end - pos;
+                    var exposed = new List<Vector3> { front };
+                    if (cornersExposed && pos <= start + 0.01f) exposed.Add(-axis);
+                    if (cornersExposed && pos + width >= end - 0.01f) exposed.Add(axis);
                     Vector3 centre; Vector2 size;
                     if (alongX) { centre = new Vector3(pos + width * 0.5f, k, (z0 + z1) * 0.5f); size = new Vector2(width - 0.4f, z1 - z0); }
                     else { centre = new Vector3((x0 + x1) * 0.5f, k, pos + width * 0.5f); size = new Vector2(x1 - x0, width - 0.4f); }
@@ -201,6 +206,7 @@ public static class CityBuilder
                         Roof = rng.NextDouble() < 0.3 ? WorldPalette.RoofTerracotta : WorldPalette.Roof,
                         Awning = shop ? WorldPalette.Awnings[rng.Next(WorldPalette.Awnings.Length)] : null,
                         Seed = rng.Next(),
+                        ExposedSides = exposed.ToArray(),
                     };
                     AddBuilding(b, lot);
                     pos += width;
@@ -214,6 +220,7 @@ public static class CityBuilder
                 {
                     Base = new Vector3(c.X, k, zb - 9f), Size = new Vector2(inner * 2f - 8f, 18f), Height = 10.2f, Front = Vector3.UnitZ,
                     Facade = WorldPalette.PoliceWhite, Roof = WorldPalette.PoliceBlue, Awning = null, Sign = "POLICE", Seed = 99,
+                    ExposedSides = new[] { Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX },
                 };
                 AddBuilding(b, lot);
                 // A blue band round the station.
@@ -221,13 +228,13 @@ public static class CityBuilder
                 var door = new Vector3(c.X, k, zb + 1.5f);
                 City.SpawnPoints.Add(new SpawnPoint(StationDoor, new Vector3(c.X, k, zb + 0.2f), Quaternion.Identity, SpawnKind.Named));
                 City.SpawnPoints.Add(new SpawnPoint(OfficerStart, door, Quaternion.Identity, SpawnKind.Named));
-                Strip(xa, xb, za, za + depthS, -Vector3.UnitZ, true);
+                Strip(xa, xb, za, za + depthS, -Vector3.UnitZ, true, true);
                 return;
             }
-            Strip(xa, xb, zb - depthN, zb, Vector3.UnitZ, true);
-            Strip(xa, xb, za, za + depthS, -Vector3.UnitZ, true);
-            Strip(xb - depthE, xb, za + depthS + 0.5f, zb - depthN - 0.5f, Vector3.UnitX, false);
-            Strip(xa, xa + depthW, za + depthS + 0.5f, zb - depthN - 0.5f, -Vector3.UnitX, false);
+            Strip(xa, xb, zb - depthN, zb, Vector3.UnitZ, true, true);
+            Strip(xa, xb, za, za + depthS, -Vector3.UnitZ, true, true);
+            Strip(xb - depthE, xb, za + depthS + 0.5f, zb - depthN - 0.5f, Vector3.UnitX, false, false);
+            Strip(xa, xa + depthW, za + depthS + 0.5f, zb - depthN - 0.5f, -Vector3.UnitX, false, false);
             // The courtyard is a patch of grass with a tree.
             b.Plane(new Vector3(c.X, k + LayerGap, c.Z), new Vector2(inner * 2f - depthE - depthW - 1f, inner * 2f - depthN - depthS - 1f), WorldPalette.GrassDark);
         }
@@ -486,7 +493,7 @@ public static class CityBuilder
             for (int i = 0; i < shapes.Length; i++)
             {
                 var paint = WorldPalette.CarPaints[(i * 3) % WorldPalette.CarPaints.Length];
-                arts[i] = new CarBodyBuilder(CarProportions.For(shapes[i]), new CarLivery { Body = paint }).Finish("Parked Car " + i);
+                arts[i] = new CarBodyBuilder(CarProportions.For(shapes[i]), new CarLivery { Body = paint }, simple: true).Finish("Parked Car " + i);
             }
             return arts;
         }
@@ -495,8 +502,8 @@ public static class CityBuilder
         {
             var b = new MeshBuilder();
             var axle = MathX.Euler(0, 0, 90);
-            b.Cylinder(Vector3.Zero, 0.34f, 0.24f, 10, WorldPalette.Tyre, axle);
-            b.Cylinder(Vector3.Zero, 0.2f, 0.26f, 6, WorldPalette.Rim, axle);
+            // Parked wheels are mostly hidden in their arches: a plain tyre with a pale cap is enough.
+            b.Cylinder(Vector3.Zero, 0.34f, 0.24f, 8, WorldPalette.Tyre, axle, WorldPalette.Rim);
             return b.Build("Parked Wheel");
         }
     }

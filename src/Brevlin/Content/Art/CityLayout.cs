@@ -30,7 +30,7 @@ public sealed record CityLayout
         [(3, 3)] = BlockUse.Park,
     };
     /// <summary>Parked cars along the kerbs: one bay in this many is taken.</summary>
-    public int ParkedCarEvery { get; init; } = 10;
+    public int ParkedCarEvery { get; init; } = 14;
     /// <summary>Side of the grid cells static geometry is merged by.</summary>
     public float ChunkSize { get; init; } = 76f;
 

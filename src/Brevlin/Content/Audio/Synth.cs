@@ -10,6 +10,27 @@ public sealed class Synth
     public const int Rate = 44100;
 
     private readonly float[] buffer;
+
+    // One cycle of a sine, looked up instead of computed: building the music loops stays quick at start-up.
+    private const int TableSize = 4096;
+    private static readonly float[] SineTable = BuildSineTable();
+
+    private static float[] BuildSineTable()
+    {
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++) t[i] = (float)Math.Sin(2 * Math.PI * i / TableSize);
+        return t;
+    }
+
+    /// <summary>sin(2π·p) for a phase p in cycles, by table with linear interpolation.</summary>
+    private static float Sin(double p)
+    {
+        p -= Math.Floor(p);
+        double x = p * TableSize;
+        int i = (int)x;
+        float f = (float)(x - i);
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+    }
     private uint noiseState = 0x9E3779B9u;
 
     public Synth(float seconds) { buffer = new float[Math.Max(1, (int)(seconds * Rate))]; }
@@ -34,7 +55,7 @@ public sealed class Synth
             float t = i / (float)Rate;
             float k = Math.Min(1f, t / Math.Max(length, 1e-4f));
             double f = hz + (endHz - hz) * k;
-            if (vibrato > 0f) f *= 1.0 + 0.006 * Math.Sin(2 * Math.PI * 5.5 * t);
+            if (vibrato > 0f) f *= 1.0 + 0.006 * Sin(5.5 * t);
             phase += f / Rate;
             float env = Envelope(t, length, attack, release);
             buffer[at] += gain * env * Shape(wave, phase, t);
@@ -71,7 +92,7 @@ public sealed class Synth
         for (int i = from; i < to; i++)
         {
             float t = (i - from) / (float)Rate;
-            buffer[i] *= 1f - depth * 0.5f * (1f + MathF.Sin(2f * MathF.PI * hz * t));
+            buffer[i] *= 1f - depth * 0.5f * (1f + Sin(hz * t));
         }
         return this;
     }
@@ -108,12 +129,16 @@ public sealed class Synth
         switch (wave)
         {
             case Wave.Triangle: return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
-            case Wave.SoftSquare: return (float)Math.Tanh(3 * Math.Sin(2 * Math.PI * p)) * 0.8f;
+            case Wave.SoftSquare:
+            {
+                // A rounded square: the sine pushed through a soft saturation.
+                float v = 3f * Sin(p);
+                return v / (1f + MathF.Abs(v)) * 1.07f;
+            }
             case Wave.Bell:
                 // Two inharmonic partials that die faster than the fundamental: a small bell.
-                return (float)(Math.Sin(2 * Math.PI * p) + 0.35 * Math.Exp(-t * 9) * Math.Sin(2 * Math.PI * p * 2.76)
-                               + 0.18 * Math.Exp(-t * 14) * Math.Sin(2 * Math.PI * p * 5.4)) * 0.7f;
-            default: return (float)Math.Sin(2 * Math.PI * p);
+                return (Sin(p) + 0.35f * MathF.Exp(-t * 9f) * Sin(p * 2.76) + 0.18f * MathF.Exp(-t * 14f) * Sin(p * 5.4)) * 0.7f;
+            default: return Sin(p);
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class GarageAutoplay : AutoplayBehaviour
     {
         double now = bot.SceneSeconds;
         if (now < nextAction) return;
-        if (bot.IsShown("MessageOkayBtn")) { bot.Tap("MessageOkayBtn"); nextAction = now + 1.0; return; }
+        if (MenuOverlays.Clear(bot)) { nextAction = now + 1.0; return; }
         var view = VehicleSelectHandler.Instance?.VehicleSelectPanel;
         var data = DataHandler.Instance;
         if (view == null || data == null) return;

@@ -29,10 +29,9 @@ public sealed class MenuAutoplay : AutoplayBehaviour
     {
         double now = bot.SceneSeconds;
         if (now < nextAction) return;
-        // A message over the menu (a vehicle won, an ad that was not there) is read and closed first.
-        if (bot.IsShown("MessageOkayBtn"))
+        // Whatever lies over the menu (the ad-consent question, an ad, a message) is dealt with first.
+        if (MenuOverlays.Clear(bot))
         {
-            bot.Tap("MessageOkayBtn");
             nextAction = now + 1.0;
             return;
         }

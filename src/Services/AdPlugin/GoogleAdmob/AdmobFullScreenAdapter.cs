@@ -21,6 +21,7 @@ public abstract class AdmobFullScreenAdapter : Component
     private int loadGeneration;
     private bool warnedNoIds;
     private bool loadInFlight;
+    private bool presenting;
 
     // Created once: the SDK raises these on worker threads, each hands over to the main thread.
     private readonly Action openedFromSdk, closedFromSdk;
@@ -30,10 +31,10 @@ public abstract class AdmobFullScreenAdapter : Component
     {
         this.services = services;
         this.kind = kind;
-        Action opened = OnOpened, closed = OnClosed;
+        Action opened = OnOpened, closed = () => { presenting = false; OnClosed(); };
         openedFromSdk = () => services.OnMainThread(opened);
         closedFromSdk = () => services.OnMainThread(closed);
-        failedFromSdk = e => services.OnMainThread(() => OnFailedToPresent(e.Message));
+        failedFromSdk = e => services.OnMainThread(() => { presenting = false; OnFailedToPresent(e.Message); });
     }
 
     protected string UnitName => kind.ToString();
@@ -121,7 +122,7 @@ public abstract class AdmobFullScreenAdapter : Component
     /// <summary>After the connection came back: loads again if a load was skipped while it was away.</summary>
     internal void ReloadIfEmpty()
     {
-        if (ad == null && !loadInFlight && ids is { Length: > 0 }) Load(ids);
+        if (!loadInFlight && !presenting && (ad == null || !ad.CanShowAd()) && ids is { Length: > 0 }) Load(ids);
     }
 
     /// <summary>Reloads with the stored ids.</summary>
@@ -152,6 +153,7 @@ public abstract class AdmobFullScreenAdapter : Component
     protected void ShowHeld(Action? onRewardMain)
     {
         var shown = ad!;
+        presenting = true;
         AdTrace.Write("show", "first", UnitName, CurrentId);
         if (onRewardMain == null) shown.Show();
         else shown.Show(_ => services.OnMainThread(onRewardMain));

@@ -94,7 +94,15 @@ public sealed partial class QRNAdsHandler : Component
     // When the connection returns, both are picked up again.
     private void OnConnectionRestored()
     {
-        if (!isDownloaded) return;
+        // The checker raises its restore event just before it marks the connection available again.
+        if (isDownloaded) services.OnMainThread(reloadEmptyFormats ??= ReloadEmptyFormats);
+    }
+
+    private Action? reloadEmptyFormats;
+
+    private void ReloadEmptyFormats()
+    {
+        if (IsDestroyed) return;
         if (!admobAds.Initialized) admobAds.Initialize();
         else
         {

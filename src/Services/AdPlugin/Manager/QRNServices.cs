@@ -93,6 +93,7 @@ public static class QRNServices
     {
         if (Root != null) GameObject.Destroy(Root);
         if (PanelsView != null) GameObject.Destroy(PanelsView.GameObject);
+        Current?.Web.Dispose();
         Root = null;
         PanelsView = null;
         Current = null;

@@ -62,6 +62,17 @@ public sealed class ServicesSettings
     /// <summary>Folder of the built-in documents ("Advertisement", "CrossPromotion"); empty: the copies built into the layer.</summary>
     public string ContentFolder { get; set; } = "";
 
+    /// <summary>
+    /// For unattended runs (the autoplay bot, headless checks): the consent form answers "accept" by
+    /// itself and full-screen ads close by themselves after 6 s (a rewarded ad once it has played to its
+    /// end), unless those settings were already given. Call before applying the command line's overrides.
+    /// </summary>
+    public void UseForAutomation()
+    {
+        if (ConsentAutoAnswer.Length == 0) ConsentAutoAnswer = "accept";
+        if (AdAutoCloseSeconds <= 0) AdAutoCloseSeconds = 6f;
+    }
+
     /// <summary>Reads the settings file; a missing or broken file keeps the defaults with a warning.</summary>
     public static ServicesSettings Load(string path)
     {
