@@ -89,7 +89,7 @@ public sealed class ArtBench : IBenchmark
         var camObj = new GameObject(world, "Camera");
         camObj.Transform.Position = junction + new Vector3(1.8f, 3.2f, -14f);
         camObj.Transform.LookAt(junction + new Vector3(1.8f, 1.2f, 20f));
-        camObj.AddComponent(new Norvane.Engine.Rendering.Camera { FieldOfView = 60f, Far = float.Parse(Environment.GetEnvironmentVariable("ART_FAR") ?? "600") });
+        camObj.AddComponent(new Norvane.Engine.Rendering.Camera { FieldOfView = 60f, Far = 320f });
         var renderer = new Renderer3D();
         renderer.Load();
         Action render = () => renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

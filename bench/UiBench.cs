@@ -19,11 +19,12 @@ public sealed class UiBench : IBenchmark
 {
     private const int Rounds = 5, FramesPerRound = 60, Warmup = 30;
 
-    public IReadOnlyList<string> Figures { get; } = new[] { "ui-frame-alloc-bytes", "ui-paint-ratio-vs-raylib", "ui-paint-ms-ours", "ui-paint-ms-raylib", "ui-paint-ms-empty-frame", "ui-paint-alloc-bytes" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "ui-frame-alloc-bytes", "ui-layout-ms-1000-elements", "ui-paint-ratio-vs-raylib", "ui-paint-ms-ours", "ui-paint-ms-raylib", "ui-paint-ms-empty-frame", "ui-paint-alloc-bytes" };
 
     public void Run(Action<string, double, string> report)
     {
         report("ui-frame-alloc-bytes", HeadlessAllocations(), "B");
+        report("ui-layout-ms-1000-elements", LayoutTime(), "ms");
         if (!WindowHelper.TryOpen(1280, 720, "ui bench", out var reason))
         {
             WindowHelper.NotAvailable(new[] { "ui-paint-ratio-vs-raylib", "ui-paint-ms-ours", "ui-paint-ms-raylib", "ui-paint-ms-empty-frame", "ui-paint-alloc-bytes" }, reason);
@@ -55,6 +56,28 @@ public sealed class UiBench : IBenchmark
         const int N = 240;
         for (int f = 0; f < N; f++) Step(f);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)N;
+    }
+
+    /// <summary>One layout pass over 1,000 elements: 100 rows (a row group) of an image, a label and a button.</summary>
+    private static double LayoutTime()
+    {
+        var world = new World();
+        var canvas = Ui.Canvas(world, "Bench");
+        var col = Ui.Column(canvas, "Col", 4).Stretch();
+        for (int i = 0; i < 100; i++)
+        {
+            var row = Ui.Row(col, "Row" + i, 8).Sized(1800, 40);
+            Ui.Image(row, "Img", Sprites.Coin, 36);
+            Ui.Text(row, "Label", "ROW " + i, 24);
+            Ui.Button(row, "Btn", "GO", null, null, 120, 36);
+        }
+        world.RunFrame(1.0 / 60.0);
+        var ui = UiSystem.Of(world);
+        for (int i = 0; i < 50; i++) ui.Layout();
+        var samples = new List<double>();
+        var sw = new Stopwatch();
+        for (int i = 0; i < 200; i++) { sw.Restart(); ui.Layout(); samples.Add(sw.Elapsed.TotalMilliseconds); }
+        return DrawBench.Median(samples);
     }
 
     private static void Paint(Action<string, double, string> report)

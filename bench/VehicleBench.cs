@@ -17,11 +17,11 @@ namespace Norvane.Bench;
 /// </summary>
 public sealed class VehicleBench : IBenchmark
 {
-    private const int Cars = 100, Rounds = 5, StepsPerRound = 250, Warmup = 150;
+    private const int Cars = 100, Rounds = 5, StepsPerRound = 250, Warmup = 1000;
 
     public IReadOnlyList<string> Figures { get; } = new[]
     {
-        "fleet100-realtime-factor", "fleet-ratio-vs-jitter", "vehicle-step-alloc-bytes", "fleet100-step-ms", "jitter100-step-ms", "jitter-us-per-body-step",
+        "fleet100-realtime-factor", "fleet-ratio-vs-jitter", "vehicle-step-alloc-bytes", "fleet100-step-ms", "jitter100-step-ms", "jitter-us-per-body-step", "jitter-step-alloc-bytes",
     };
 
     public void Run(Action<string, double, string> report)
@@ -45,13 +45,17 @@ public sealed class VehicleBench : IBenchmark
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < StepsPerRound; i++) DriveStep(world, cars, step++);
+        for (int i = 0; i < StepsPerRound * 4; i++) DriveStep(world, cars, step++);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < StepsPerRound * 4; i++) RawStep(raw, bodies);
+        long rawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         double oursMs = Median(ours), rawMs = Median(theirs);
         report("fleet100-realtime-factor", GameClock.FixedDeltaTime * 1000.0 / oursMs, "x");
         report("fleet-ratio-vs-jitter", oursMs / rawMs, "x");
-        report("vehicle-step-alloc-bytes", (double)bytes / StepsPerRound, "B");
+        report("vehicle-step-alloc-bytes", (double)bytes / (StepsPerRound * 4), "B");
+        report("jitter-step-alloc-bytes", (double)rawBytes / (StepsPerRound * 4), "B");
         report("fleet100-step-ms", oursMs, "ms");
         report("jitter100-step-ms", rawMs, "ms");
         report("jitter-us-per-body-step", rawMs * 1000.0 / Cars, "us");

@@ -52,6 +52,8 @@ public sealed class GameSetup : IDisposable
         VehicleSelectionScene.Register(world);
         GameplayScene.Register(world);
         MessagePreviewScene.Register(world);
+        Norvane.Brevlin.Content.TestTrack.TestTrackScene.Register(world);
+        Norvane.Brevlin.Content.Art.ArtPreviewScene.Register(world);
     }
     // ---- end of module registrations ----
 

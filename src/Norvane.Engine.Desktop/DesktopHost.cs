@@ -33,7 +33,11 @@ public static class DesktopHost
 
     public static int Run(World world, DesktopOptions options)
     {
-        ArgumentNullException.ThrowIfNull(world);
+        if (world == null)
+        {
+            Log.Error("No world to run in the window.");
+            return 1;
+        }
         options ??= new DesktopOptions();
         int width = Math.Clamp(options.Width, 64, 16384);
         int height = Math.Clamp(options.Height, 64, 16384);
@@ -80,8 +84,8 @@ public static class DesktopHost
             renderer.Dispose();
             if (audio != null)
             {
-                world.Audio = new SilentAudioDevice();
-                MoveSourcesTo(world, world.Audio);
+                // The sound card closes with the window; the world carries on silently if it is used again.
+                MoveSourcesTo(world, new SilentAudioDevice());
                 audio.Dispose();
             }
             Raylib.CloseWindow();

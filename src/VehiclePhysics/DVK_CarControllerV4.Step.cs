@@ -126,7 +126,9 @@ public sealed partial class DVK_CarControllerV4
     {
         var rb = Rigid;
         if (rb == null) return;
-        var local = COM != null ? Transform.InverseTransformPoint(COM.Position) : Vector3.Zero;
+        // The marker normally hangs straight off the root: its local position is exact, with no round-off that
+        // would make the body rebuild its mass every step.
+        var local = COM == null ? Vector3.Zero : COM.Parent == Transform ? COM.LocalPosition : Transform.InverseTransformPoint(COM.Position);
         local.X += float.IsFinite(sideShift) ? sideShift : 0f;
         // Moving the centre of mass rebuilds the body's shapes, so only do it when it really moved.
         if (Vector3.DistanceSquared(local, appliedCom) < 1e-6f) return;

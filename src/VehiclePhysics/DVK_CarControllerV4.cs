@@ -243,6 +243,8 @@ public sealed partial class DVK_CarControllerV4 : DVK_Core, ICollisionHandler
 
     protected override void Awake()
     {
+        // The scene manager must be listening before this car announces itself at the end of the frame.
+        DVK_SceneManager.Of(World);
         var rb = Rigid;
         if (rb != null) rb.MaxAngularVelocity = Settings.maxAngularVelocity;
         gearShiftingThreshold = Math.Clamp(gearShiftingThreshold, 0.25f, 1f);

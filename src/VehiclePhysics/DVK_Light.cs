@@ -24,7 +24,6 @@ public sealed class DVK_Light : DVK_Core
     /// <summary>Optional lens whose material glows with the light (its emission colour is scaled by the brightness).</summary>
     public MeshRenderer? lens;
     public Color lensGlow = new(1f, 0.1f, 0.05f);
-    public AudioClip? indicatorClip;
 
     /// <summary>Current brightness, 0..defaultIntensity.</summary>
     public float brightness;
@@ -93,10 +92,11 @@ public sealed class DVK_Light : DVK_Core
     private AudioSource? IndicatorSound(DVK_CarControllerV4 c)
     {
         if (indicatorSound != null) return indicatorSound;
-        if (indicatorClip == null) return null;
+        var clip = Settings.indicatorClip;
+        if (clip == null) return null;
         var existing = c.Transform.Find(AudioSourcesName + "/Indicator Sound AudioSource");
         indicatorSound = existing?.GameObject.GetComponent<AudioSource>()
-                         ?? NewAudioSource(c.GameObject, "Indicator Sound AudioSource", 1f, 3f, 1f, indicatorClip, false, false, false);
+                         ?? NewAudioSource(c.GameObject, "Indicator Sound AudioSource", 1f, 3f, 1f, clip, false, false, false);
         return indicatorSound;
     }
 

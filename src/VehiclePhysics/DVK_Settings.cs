@@ -74,7 +74,7 @@ public sealed class DVK_Settings
 
     public AudioClip[] gearShiftingClips = Array.Empty<AudioClip>();
     public AudioClip[] crashClips = Array.Empty<AudioClip>();
-    public AudioClip? reversingClip, windClip, brakeClip, NOSClip, turboClip, bumpClip;
+    public AudioClip? reversingClip, windClip, brakeClip, NOSClip, turboClip, bumpClip, indicatorClip;
     public AudioClip[] blowoutClip = Array.Empty<AudioClip>();
     public float maxGearShiftingSoundVolume = 0.25f, maxCrashSoundVolume = 1f, maxWindSoundVolume = 0.1f, maxBrakeSoundVolume = 0.1f;
 

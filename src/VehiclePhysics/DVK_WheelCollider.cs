@@ -14,6 +14,13 @@ namespace VehiclePhysics;
 public sealed class DVK_WheelCollider : DVK_Core
 {
     private WheelCollider? wheel;
+    private bool sideKnown, isRightSide;
+    private float oldForce;
+
+    /// <summary>The tyre's skid sound (made when the wheel starts) and the clip and loudness of the ground under it.</summary>
+    public Norvane.Engine.Audio.AudioSource? audioSource;
+    public Norvane.Engine.Audio.AudioClip? audioClip;
+    public float audioVolume = 1f;
 
     public Transform? wheelModel;
     public WheelHit wheelHit;
@@ -138,6 +145,8 @@ public sealed class DVK_WheelCollider : DVK_Core
         else wheelSlipAmountForward = wheelSlipAmountSideways = 0f;
         totalSlip = MathX.Lerp(totalSlip, (MathF.Abs(wheelSlipAmountSideways) + MathF.Abs(wheelSlipAmountForward)) / 2f, Clock.DeltaTime * 10f);
 
+        TyreSounds(c, ground);
+
         if (c.ESP && c.brakeInput < 0.5f && c.handbrakeInput < 0.5f)
         {
             if (c.underSteering)
@@ -151,6 +160,50 @@ public sealed class DVK_WheelCollider : DVK_Core
                 if (this == c.RearRightWheelCollider) ApplyBrakeTorque(c.brakeTorque * c.ESPStrength * MathF.Max(c.frontSlip, 0f));
             }
         }
+    }
+
+    protected override void Start()
+    {
+        var c = CarController;
+        if (c == null) return;
+        audioSource = NewAudioSource(Settings.audioMixer, c.GameObject, Transform.LocalPosition, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);
+    }
+
+    /// <summary>The squeal follows the slip past the ground's limit; a hard knock on the suspension plays a bump.</summary>
+    private void TyreSounds(DVK_CarControllerV4 c, DVK_GroundMaterials.GroundMaterialFrictions ground)
+    {
+        audioClip = ground.groundSound;
+        audioVolume = ground.volume;
+        var src = audioSource;
+        if (src != null)
+        {
+            if (totalSlip > ground.slip && audioClip != null)
+            {
+                if (src.Clip != audioClip) src.Clip = audioClip;
+                if (!src.IsPlaying && src.IsActiveAndEnabled) src.Play();
+                var rb = c.Rigid;
+                if (rb != null && rb.Velocity.LengthSquared() > 1f)
+                {
+                    src.Volume = audioVolume * MathX.Clamp01(totalSlip);
+                    src.Pitch = MathX.Lerp(1f, 0.8f, src.Volume);
+                }
+                else src.Volume = 0f;
+            }
+            else
+            {
+                src.Volume = 0f;
+                if (src.IsPlaying && src.Volume <= 0.05f) src.Stop();
+            }
+        }
+        float bump = wheelHit.Force - oldForce;
+        if (bump >= 5000f && Settings.bumpClip != null)
+        {
+            var b = NewAudioSource(Settings.audioMixer, c.GameObject, System.Numerics.Vector3.Zero, "Bump Sound AudioSource", 5f, 50f,
+                (bump - 5000f) / 3000f, Settings.bumpClip, false, false, true);
+            b.Pitch = 0.9f + 0.2f * (float)Random.Shared.NextDouble();
+            b.Play();
+        }
+        oldForce = wheelHit.Force;
     }
 
     private void DriftMode(DVK_CarControllerV4 c)
@@ -211,8 +264,14 @@ public sealed class DVK_WheelCollider : DVK_Core
     /// <summary>Steers with the inside wheel turning more than the outside one, plus toe.</summary>
     public void ApplySteering(float steerInput, float angle)
     {
-        var c = CarController;
-        bool right = c != null ? c.Transform.InverseTransformPoint(Transform.Position).X >= 0f : Transform.LocalPosition.X >= 0f;
+        if (!sideKnown)
+        {
+            // A wheel never changes sides, so its side is measured once.
+            var c = CarController;
+            isRightSide = c != null ? c.Transform.InverseTransformPoint(Transform.Position).X >= 0f : Transform.LocalPosition.X >= 0f;
+            sideKnown = true;
+        }
+        bool right = isRightSide;
         WheelCollider.SteerAngle = DVK_CarControllerV4.WheelSteerAngle(float.IsFinite(steerInput) ? steerInput : 0f, float.IsFinite(angle) ? angle : 0f, right, toe);
     }
 

@@ -185,4 +185,27 @@ public class ControllerRulesTests
         Assert.True(t.Speed > 10f, $"a car built from repaired figures drives, got {t.Speed:0.0} km/h");
         t.AssertFinite("with repaired figures");
     }
+
+    [Fact]
+    public void The_gear_selector_goes_to_neutral_without_a_shift_and_ignores_a_repeat()
+    {
+        var t = new TestCar();
+        t.Seconds(0.5f);
+        var selector = new GameObject(t.World, "GearSelector").AddComponent(new DVK_UI_DashboardButton
+        {
+            gearSlider = new GameObject(t.World, "GearSlider").AddComponent(new Norvane.Engine.UI.ScrollBar()),
+        });
+        selector.gearSlider!.Value = 0.5f;
+        selector.ChangeGear();
+        Assert.True(t.Car.NGear);
+        Assert.True(t.Car.semiAutomaticGear);
+        Assert.False(t.Car.changingGear, "neutral needs no shift");
+        selector.gearSlider.Value = 1f;
+        selector.ChangeGear();
+        Assert.True(t.Car.changingGear);
+        t.Seconds(1f);
+        Assert.Equal(-1, t.Car.direction);
+        selector.ChangeGear();
+        Assert.False(t.Car.changingGear, "the same position twice does nothing the second time");
+    }
 }

@@ -34,7 +34,7 @@ internal static class StoreBuilder
         Stripes(backdrop.GameObject);
 
         var area = MenuUi.Node(panelRoot, "Area", RectSpec.Span(0, 0, 1, 1, 60, 330, 60, 40));
-        layout.Add(area, RectSpec.Span(0, 0, 1, 1, 60, 330, 60, 40), RectSpec.Span(0, 0, 1, 1, 40, 640, 40, 60));
+        layout.Add(area, RectSpec.Span(0, 0, 1, 1, 60, 330, 60, 40), RectSpec.Span(0, 0, 1, 1, 40, 520, 40, 60));
 
         // Tabs with the currency scroll bar as their sliding underline.
         var tabs = MenuUi.Node(area.GameObject, "Tabs", RectSpec.Span(0, 0, 1, 0, 0, 0, 0, -130));
@@ -80,7 +80,7 @@ internal static class StoreBuilder
         root.AddComponent<StorePager>().Init(view, pages, viewport);
 
         layout.Add(content, new RectSpec(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 560)),
-            new RectSpec(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 1180)));
+            new RectSpec(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 1120)));
         panelRoot.SetActive(false);
         return handler;
     }
@@ -92,15 +92,15 @@ internal static class StoreBuilder
         for (int i = 0; i < packs.Length; i++)
         {
             var pack = packs[i];
-            var card = MenuUi.Card(page, word + "Pack" + (i + 1), RectSpec.At(0.5f, 0, 0.5f, 0, 0, 20, 380, 520), Palette.Card, 40);
+            var card = MenuUi.Card(page, word + "Pack" + (i + 1), RectSpec.At(0.5f, 0, 0.5f, 0, 0, 20, 380, 500), Palette.Card, 40);
             // Landscape: one row of four. Portrait: two rows of two.
             float lx = (i - (packs.Length - 1) * 0.5f) * 420f;
-            float px = (i % 2 - 0.5f) * 460f, py = 20 + i / 2 * 580f;
-            layout.Add(card.Rect, RectSpec.At(0.5f, 0, 0.5f, 0, lx, 20, 380, 520), RectSpec.At(0.5f, 0, 0.5f, 0, px, py, 420, 540));
-            var glow = MenuUi.Box(card.GameObject, "Halo", RectSpec.At(0.5f, 0, 0.5f, 0.5f, 0, 150, 230, 230), accent.WithAlpha(0.22f), 115);
-            MenuUi.Icon(glow.GameObject, "Icon", RectSpec.At(0.5f, 0.5f, 0, 0, 160 + i * 12, 160 + i * 12), icon);
-            MenuUi.Label(card.GameObject, "Amount", RectSpec.Span(0, 0, 1, 0, 10, 280, 10, -370), pack.Amount.ToString(), 84, Palette.Ink).OutlineWidth = 0;
-            MenuUi.Label(card.GameObject, "Name", RectSpec.Span(0, 0, 1, 0, 16, 366, 16, -420), pack.Label, 34, Palette.InkSoft);
+            float px = (i % 2 - 0.5f) * 460f, py = 20 + i / 2 * 550f;
+            layout.Add(card.Rect, RectSpec.At(0.5f, 0, 0.5f, 0, lx, 20, 380, 500), RectSpec.At(0.5f, 0, 0.5f, 0, px, py, 420, 520));
+            var glow = MenuUi.Box(card.GameObject, "Halo", RectSpec.At(0.5f, 0, 0.5f, 0.5f, 0, 122, 200, 200), accent.WithAlpha(0.22f), 100);
+            MenuUi.Icon(glow.GameObject, "Icon", RectSpec.At(0.5f, 0.5f, 0, 0, 140 + i * 12, 140 + i * 12), icon);
+            MenuUi.Label(card.GameObject, "Amount", RectSpec.Span(0, 0, 1, 0, 10, 226, 10, -304), pack.Amount.ToString(), 76, Palette.Ink);
+            MenuUi.Label(card.GameObject, "Name", RectSpec.Span(0, 0, 1, 0, 16, 304, 16, -350), pack.Label, 32, Palette.InkSoft);
             var v = card.GameObject.AddComponent<T>();
             v.amount = pack.Amount;
             v.isOnRewardedAd = pack.IsOnRewardedAd;

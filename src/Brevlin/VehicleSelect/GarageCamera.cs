@@ -21,7 +21,7 @@ public sealed class GarageCamera : Component
     /// <summary>Camera distance in a landscape window.</summary>
     public float LandscapeDistance { get; set; } = 12.5f;
     /// <summary>Metres the view is moved below the car in a portrait window.</summary>
-    public float PortraitDrop { get; set; } = 2.6f;
+    public float PortraitDrop { get; set; } = 1.4f;
 
     protected override void LateUpdate() => Frame(World.Platform.ScreenWidth, World.Platform.ScreenHeight);
 
@@ -31,7 +31,7 @@ public sealed class GarageCamera : Component
         float aspect = width / MathF.Max(1f, height);
         bool portrait = aspect < 1f;
         // A portrait window is narrow: back off in proportion so a 5 m car still fits across.
-        float distance = portrait ? 7.6f / MathF.Max(0.4f, aspect) : LandscapeDistance;
+        float distance = portrait ? 8.4f / MathF.Max(0.4f, aspect) : LandscapeDistance;
         var right = Vector3.Normalize(new Vector3(ViewDirection.Z, 0, -ViewDirection.X));
         var offset = portrait ? new Vector3(0, -PortraitDrop, 0) : right * LandscapeShift + new Vector3(0, -LandscapeDrop, 0);
         var lookAt = Target + offset;

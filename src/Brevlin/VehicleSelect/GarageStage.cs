@@ -51,7 +51,8 @@ public static class GarageStage
             var colour = i % 3 == 1 ? BackdropStripe : Backdrop;
             set.Quad(p1, p1 + new Vector3(0, 9, 0), p0 + new Vector3(0, 9, 0), p0, colour);
         }
-        Attach(root, "Showroom", set.Build("Garage Showroom"), isStatic: true);
+        // The room fills the screen: drawn unlit (its shading is in its colours) so the lights are spent on the car.
+        Attach(root, "Showroom", set.Build("Garage Showroom"), isStatic: true).Material!.Unlit = true;
 
         var podium = new MeshBuilder();
         podium.Cylinder(new Vector3(0, TurntableHeight * 0.5f, 0), TurntableRadius + 0.25f, TurntableHeight, 40, Podium, null, PodiumRing);
@@ -80,11 +81,12 @@ public static class GarageStage
         return stand;
     }
 
-    private static void Attach(GameObject parent, string name, Mesh mesh, bool isStatic)
+    private static MeshRenderer Attach(GameObject parent, string name, Mesh mesh, bool isStatic)
     {
         var o = new GameObject(parent.World, name, parent.Transform);
         var r = o.AddComponent(new MeshRenderer(mesh, new Material(name, Color.White)));
         r.IsStatic = isStatic;
+        return r;
     }
 
     private static void AddLight(GameObject parent, string name, Vector3 at, Color color, float intensity, float range)

@@ -94,7 +94,7 @@ public static class VehicleSelectScreen
         MenuUi.Icon(glow.GameObject, "Car", RectSpec.At(0.5f, 0, 0.5f, 0, 0, 14, 120, 70), Sprites.Car, Palette.Ink);
         view.carNameGlowText = MenuUi.Label(glow.GameObject, "Name", RectSpec.Span(0, 1, 1, 1, 10, -64, 10, 10), vehicle.VehicleName, 34, Palette.Ink);
         view.glow = glow.GameObject;
-        view.lockBG = MenuUi.Box(r.GameObject, "LockBG", RectSpec.Span(0, 0, 1, 1), new Color(0.02f, 0.04f, 0.1f, 0.55f), 26).GameObject;
+        view.lockBG = MenuUi.Box(r.GameObject, "LockBG", RectSpec.Span(0, 0, 1, 1), new Color(0.02f, 0.04f, 0.1f, 0.3f), 26).GameObject;
         view.lockBG.GetComponent<Image>()!.OutlineColor = Palette.Gold;
         view.lockBG.GetComponent<Image>()!.OutlineWidth = 5;
         view.lockIcon = MenuUi.Icon(r.GameObject, "Lock", RectSpec.At(1, 0, 0.5f, 0.5f, -30, 30, 56, 56), Sprites.Lock, Palette.Gold).GameObject;

@@ -16,6 +16,21 @@ internal sealed class LightPicker
     private readonly float[] scores = new float[LitShader.MaxLights];
     public int Count { get; private set; }
 
+    /// <summary>
+    /// How many of the picked lights the shader must loop over for an object with this bounding sphere:
+    /// all of them when any reaches it, none when none does.
+    /// </summary>
+    public int CountTouching(Vector3 center, float radius)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var p = PosRange[i];
+            float reach = p.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), center) <= reach * reach) return Count;
+        }
+        return 0;
+    }
+
     public void Pick(List<Light> lights, in Frustum frustum, Vector3 cameraPosition)
     {
         Count = 0;

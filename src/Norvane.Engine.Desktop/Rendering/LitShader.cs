@@ -116,7 +116,7 @@ internal sealed class LitShader
             // Sun plus ambient can pass 1 on pale surfaces; bend the top end so whites keep their shading
             // instead of clipping flat (values under 0.8 are untouched).
             vec3 over = max(c - 0.8, 0.0);
-            c = min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            c = min(c, 0.8) + over * 0.2 / (over + 0.2);
             // Fog per pixel: a road quad can be hundreds of metres long, too long to fog by its corners.
             if (unlit < 0.5 && fogRange.y > fogRange.x)
             {
@@ -126,6 +126,79 @@ internal sealed class LitShader
             finalColor = vec4(c, base.a);
         }
         """;
+
+    // The same look for the common case, an untextured surface no local light reaches, with far fewer
+    // values handed from vertex to pixel: colour and sun/ambient are combined per vertex.
+    private const string FastVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+
+        out vec4 fragLit;
+        out vec3 fragWorld;
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 base = vertexColor * colDiffuse;
+            vec3 light = vec3(1.0);
+            if (unlit < 0.5)
+            {
+                float sun = max(dot(n, -sunDir), 0.0);
+                float hemi = mix(0.72, 1.12, 0.5 + 0.5 * n.y);
+                light = ambient * hemi + sunColor * sun;
+            }
+            fragLit = vec4(base.rgb * light, base.a);
+            fragWorld = world.xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FastFragmentSource = """
+        #version 330
+        in vec4 fragLit;
+        in vec3 fragWorld;
+
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        uniform vec3 cameraPos;
+        uniform vec2 fogRange;
+        uniform float unlit;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 c = fragLit.rgb + emission;
+            vec3 over = max(c - 0.8, 0.0);
+            c = min(c, 0.8) + over * 0.2 / (over + 0.2);
+            if (unlit < 0.5 && fogRange.y > fogRange.x)
+            {
+                float fog = clamp((length(fragWorld - cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                c = mix(c, fogColor, fog);
+            }
+            finalColor = vec4(c, fragLit.a);
+        }
+        """;
+
+    private readonly bool fast;
+
+    /// <param name="fast">The reduced variant: no texture and no local lights.</param>
+    public LitShader(bool fast = false) => this.fast = fast;
+
+    /// <summary>The light count last sent to this program this frame (the renderer skips repeats).</summary>
+    public int BoundLightCount;
 
     public Shader Shader { get; private set; }
     public bool IsValid => Shader.Id > 0;
@@ -137,7 +210,7 @@ internal sealed class LitShader
     {
         // Let the backend print compile errors (they are warnings to it) while the shader builds.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = fast ? Raylib.LoadShaderFromMemory(FastVertexSource, FastFragmentSource) : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!IsValid || Shader.Id == Rlgl.GetShaderIdDefault())
         {

@@ -25,10 +25,17 @@ namespace Norvane.Engine.Desktop.Rendering;
 /// Draw calls and triangles land in <see cref="RenderWorld.LastDrawCalls"/> / <see cref="RenderWorld.LastTriangles"/>.
 /// Steady frames allocate nothing.
 /// </para>
+/// <para>
+/// Cost: opaque objects are drawn near to far so hidden pixels are skipped; objects no local light reaches
+/// skip the per-pixel light loop, and untextured ones among them use a lighter variant of the shader
+/// that looks the same. On software GL the pixels, not the calls, are most of a frame.
+/// </para>
 /// </summary>
 public sealed class Renderer3D : IDisposable
 {
     private readonly LitShader shader = new();
+    private readonly LitShader fastShader = new(fast: true);
+    private LitShader current = null!;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly LightPicker lights = new();
@@ -50,6 +57,7 @@ public sealed class Renderer3D : IDisposable
         public Material Material;
         public Matrix4x4 Model;
         public int Count;
+        public int Lights;
     }
 
     /// <summary>Compiles the shader. Needs an open window; safe to call twice.</summary>
@@ -57,6 +65,7 @@ public sealed class Renderer3D : IDisposable
     {
         if (loaded) return;
         shader.Load();
+        fastShader.Load();
         loaded = true;
     }
 
@@ -106,8 +115,9 @@ public sealed class Renderer3D : IDisposable
             if (!RenderCulling.IsVisible(frustum, camPos, dist, c, radius)) continue;
             int count = mesh.Indices?.Length ?? mesh.VertexCount;
             float distSq = Vector3.DistanceSquared(c, camPos);
-            if (mat.Transparent) QueueTransparent(mesh, mat, m, count, distSq);
-            else QueueOpaque(mesh, mat, m, count, distSq);
+            int touching = mat.Unlit ? 0 : lights.CountTouching(c, radius);
+            if (mat.Transparent) QueueTransparent(mesh, mat, m, count, distSq, touching);
+            else QueueOpaque(mesh, mat, m, count, distSq, touching);
         }
         DrawOpaque();
 
@@ -122,7 +132,8 @@ public sealed class Renderer3D : IDisposable
             float dist = RenderCulling.LayerDistance(cam, d.GameObject.Layer);
             if (!RenderCulling.IsVisible(frustum, camPos, dist, b.Center, b.Radius)) continue;
             // Billboards and ribbons are drawn with the transparent pass, which shows both faces.
-            QueueTransparent(mesh, d.Material, Matrix4x4.Identity, d.DrawVertexCount, Vector3.DistanceSquared(b.Center, camPos));
+            int touching = d.Material.Unlit ? 0 : lights.CountTouching(b.Center, b.Radius);
+            QueueTransparent(mesh, d.Material, Matrix4x4.Identity, d.DrawVertexCount, Vector3.DistanceSquared(b.Center, camPos), touching);
         }
 
         DrawTransparent();
@@ -165,24 +176,33 @@ public sealed class Renderer3D : IDisposable
         // counter-clockwise rule calls them back faces: cull OpenGL's "front" instead.
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(shader.Shader.Id);
-        var sunDir = s.SunDirection;
-        sunDir = sunDir.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
-        float k = MathF.Max(0f, s.SunIntensity);
-        LitShader.SetVec3(shader.SunDir, sunDir);
-        LitShader.SetVec3(shader.SunColor, new Vector3(s.SunColor.R * k, s.SunColor.G * k, s.SunColor.B * k));
-        LitShader.SetVec3(shader.Ambient, new Vector3(s.Ambient.R, s.Ambient.G, s.Ambient.B));
-        LitShader.SetVec3(shader.CameraPos, camPos);
-        LitShader.SetVec3(shader.FogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
-        LitShader.SetVec2(shader.FogRange, s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero);
-        LitShader.SetInt(shader.LightCount, lights.Count);
-        LitShader.SetVec4Array(shader.LightPosRange, lights.PosRange, lights.Count);
-        LitShader.SetVec4Array(shader.LightColorKind, lights.ColorKind, lights.Count);
-        LitShader.SetVec4Array(shader.LightDirCos, lights.DirCos, lights.Count);
-        LitShader.SetInt(shader.Texture0, 0);
+        if (fastShader.IsValid) SetFrameUniforms(fastShader, s, camPos);
+        SetFrameUniforms(shader, s, camPos);
+        current = shader;
         Rlgl.ActiveTextureSlot(0);
         boundTexture = uint.MaxValue;
         lastMaterial = null;
+    }
+
+    // Uniforms belong to a program: each of the two gets the frame's sun, fog and lights once.
+    private void SetFrameUniforms(LitShader sh, RenderSettings s, Vector3 camPos)
+    {
+        Rlgl.EnableShader(sh.Shader.Id);
+        var sunDir = s.SunDirection;
+        sunDir = sunDir.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
+        float k = MathF.Max(0f, s.SunIntensity);
+        LitShader.SetVec3(sh.SunDir, sunDir);
+        LitShader.SetVec3(sh.SunColor, new Vector3(s.SunColor.R * k, s.SunColor.G * k, s.SunColor.B * k));
+        LitShader.SetVec3(sh.Ambient, new Vector3(s.Ambient.R, s.Ambient.G, s.Ambient.B));
+        LitShader.SetVec3(sh.CameraPos, camPos);
+        LitShader.SetVec3(sh.FogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
+        LitShader.SetVec2(sh.FogRange, s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero);
+        LitShader.SetInt(sh.LightCount, lights.Count);
+        sh.BoundLightCount = lights.Count;
+        LitShader.SetVec4Array(sh.LightPosRange, lights.PosRange, lights.Count);
+        LitShader.SetVec4Array(sh.LightColorKind, lights.ColorKind, lights.Count);
+        LitShader.SetVec4Array(sh.LightDirCos, lights.DirCos, lights.Count);
+        LitShader.SetInt(sh.Texture0, 0);
     }
 
     private void EndPass()
@@ -201,27 +221,27 @@ public sealed class Renderer3D : IDisposable
 
     private const int CullFront = 0, CullBack = 1;
 
-    private void QueueTransparent(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq)
+    private void QueueTransparent(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq, int touching)
     {
         if (transparentCount == transparent.Length)
         {
             Array.Resize(ref transparent, transparent.Length * 2);
             Array.Resize(ref transparentKeys, transparentKeys.Length * 2);
         }
-        transparent[transparentCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count };
+        transparent[transparentCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count, Lights = touching };
         // Sorted ascending, so the farthest (most negative key) is drawn first.
         transparentKeys[transparentCount] = -distSq;
         transparentCount++;
     }
 
-    private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq)
+    private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq, int touching)
     {
         if (opaqueCount == opaque.Length)
         {
             Array.Resize(ref opaque, opaque.Length * 2);
             Array.Resize(ref opaqueKeys, opaqueKeys.Length * 2);
         }
-        opaque[opaqueCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count };
+        opaque[opaqueCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count, Lights = touching };
         opaqueKeys[opaqueCount] = distSq;
         opaqueCount++;
     }
@@ -234,7 +254,7 @@ public sealed class Renderer3D : IDisposable
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var it = ref opaque[i];
-            Draw(it.Mesh, it.Material, it.Model, it.Count);
+            Draw(it.Mesh, it.Material, it.Model, it.Count, it.Lights);
             it.Mesh = null!;
             it.Material = null!;
         }
@@ -252,29 +272,38 @@ public sealed class Renderer3D : IDisposable
         for (int i = 0; i < transparentCount; i++)
         {
             ref var it = ref transparent[i];
-            Draw(it.Mesh, it.Material, it.Model, it.Count);
+            Draw(it.Mesh, it.Material, it.Model, it.Count, it.Lights);
             it.Mesh = null!;
             it.Material = null!;
         }
         transparentCount = 0;
     }
 
-    private void Draw(Mesh mesh, Material mat, in Matrix4x4 model, int count)
+    private void Draw(Mesh mesh, Material mat, in Matrix4x4 model, int count, int touchingLights)
     {
         var gpu = meshes.Get(mesh);
         if (gpu == null) return;
         int elements = Math.Min(count, gpu.ElementCount);
         elements -= elements % 3;
         if (elements <= 0) return;
+        // Untextured surfaces no local light reaches (most of a city) take the lighter program.
+        var wanted = mat.Texture == null && touchingLights == 0 && fastShader.IsValid ? fastShader : shader;
+        if (!ReferenceEquals(wanted, current))
+        {
+            current = wanted;
+            Rlgl.EnableShader(current.Shader.Id);
+            lastMaterial = null;
+        }
+        var sh = current;
         if (!ReferenceEquals(mat, lastMaterial))
         {
             lastMaterial = mat;
             var c = mat.Color;
             var e = mat.Emission;
-            LitShader.SetVec4(shader.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
-            LitShader.SetVec3(shader.Emission, new Vector3(e.R, e.G, e.B));
-            LitShader.SetFloat(shader.Unlit, mat.Unlit ? 1f : 0f);
-            LitShader.SetFloat(shader.Textured, mat.Texture != null ? 1f : 0f);
+            LitShader.SetVec4(sh.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
+            LitShader.SetVec3(sh.Emission, new Vector3(e.R, e.G, e.B));
+            LitShader.SetFloat(sh.Unlit, mat.Unlit ? 1f : 0f);
+            LitShader.SetFloat(sh.Textured, mat.Texture != null ? 1f : 0f);
             uint tex = textures.IdFor(mat.Texture);
             if (tex != boundTexture)
             {
@@ -282,12 +311,18 @@ public sealed class Renderer3D : IDisposable
                 Rlgl.EnableTexture(tex);
             }
         }
-        LitShader.SetMatrix(shader.Mvp, model * viewProj);
-        LitShader.SetMatrix(shader.Model, model);
+        // Only objects that some local light reaches pay for the per-pixel light loop.
+        if (touchingLights != sh.BoundLightCount)
+        {
+            sh.BoundLightCount = touchingLights;
+            LitShader.SetInt(sh.LightCount, touchingLights);
+        }
+        LitShader.SetMatrix(sh.Mvp, model * viewProj);
+        LitShader.SetMatrix(sh.Model, model);
         // The shader transforms normals by the inverse transpose; as a row-vector matrix that is the inverse
         // itself transposed once more, so the inverse goes up as it is.
         if (!Matrix4x4.Invert(model, out var inv)) inv = Matrix4x4.Identity;
-        if (shader.Normal >= 0) Rlgl.SetUniformMatrix(shader.Normal, inv);
+        if (sh.Normal >= 0) Rlgl.SetUniformMatrix(sh.Normal, inv);
         if (!Rlgl.EnableVertexArray(gpu.Native.VaoId)) return;
         unsafe
         {
@@ -309,6 +344,7 @@ public sealed class Renderer3D : IDisposable
         meshes.UnloadAll();
         textures.UnloadAll();
         shader.Unload();
+        fastShader.Unload();
         loaded = false;
     }
 }

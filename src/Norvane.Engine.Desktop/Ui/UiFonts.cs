@@ -200,7 +200,7 @@ internal sealed class UiFonts
             float boxH = emPixels * m.BoxHeight;
             // Advances come from the font's own table, exactly what layout measured.
             float adv = m.Advance(ch) * emPixels;
-            if (ch == ' ') return adv;
+            if (ch <= ' ') return adv;
             var a = Pick(boxH);
             int i = Index(a, ch);
             ref var g = ref a.Glyphs[i];

@@ -149,6 +149,21 @@ public static class UiPainter
         // A round plain image sweeps on the smooth disc rather than on a square.
         bool roundPlain = sprite == null && radius >= MathF.Min(r.Width, r.Height) * 0.5f - 0.5f;
 
+        // A rounded bar keeps round ends while it fills: the shape is the filled part itself, and only
+        // while that part is shorter than its own rounding is a full pill clipped to it.
+        if (hasFillClip && sprite == null && img.RoundedFill && radius > 0.5f)
+        {
+            float rr = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+            var part = fillClip;
+            bool horizontal = img.FillMethod == FillMethod.Horizontal;
+            float along = horizontal ? part.Width : part.Height;
+            if (along >= 2f * rr) { r = part; hasFillClip = false; }
+            else if (horizontal)
+                r = img.FillOrigin == FillOrigin.Right ? new Rect(part.XMax - 2f * rr, r.Y, 2f * rr, r.Height) : new Rect(part.X, r.Y, 2f * rr, r.Height);
+            else
+                r = img.FillOrigin == FillOrigin.Top ? new Rect(r.X, part.Y, r.Width, 2f * rr) : new Rect(r.X, part.YMax - 2f * rr, r.Width, 2f * rr);
+        }
+
         if (img.ShadowColor.A > 0f)
         {
             var off = img.ShadowOffset * scale;
@@ -165,7 +180,7 @@ public static class UiPainter
         {
             float w = img.OutlineWidth * scale;
             var oc = ToRay(img.OutlineColor, alpha * color.A);
-            if (sprite == null) Shapes.RoundedRect(Inflate(r, w), radius + w, oc, fillClip, hasFillClip);
+            if (sprite == null) Shapes.RoundedRect(Inflate(r, w), radius + w, oc, Inflate(fillClip, w), hasFillClip);
             else
             {
                 // An icon's outline: its silhouette in the outline colour, nudged around it.
@@ -175,6 +190,12 @@ public static class UiPainter
         }
 
         var main = ToRay(color, alpha);
+        if (img.GradientBottom is { } bottom)
+        {
+            var tint = img.TintColor;
+            var b = ToRay(new EColor(bottom.R * tint.R, bottom.G * tint.G, bottom.B * tint.B, bottom.A * tint.A), alpha);
+            UiQuads.SetGradient(main, b, r.Y, r.YMax);
+        }
         if (radial)
         {
             float start = img.FillOrigin switch { FillOrigin.Right => 0f, FillOrigin.Bottom => 90f, FillOrigin.Left => 180f, _ => 270f };
@@ -183,6 +204,7 @@ public static class UiPainter
         }
         else if (sprite == null) Shapes.RoundedRect(r, radius, main, fillClip, hasFillClip);
         else UiQuads.Quad(tex, r, u0, v0, u1, v1, main, fillClip, hasFillClip);
+        UiQuads.ClearGradient();
     }
 
     private static Rect Fit(Rect r, float aspect)

@@ -28,7 +28,8 @@ public static class UiSandbox
             .Anchored(Anchor.TopLeft).At(40, 530).Sized(820, 50).Aligned(TextAnchor.MiddleLeft).Regular();
 
         var row = UiBuild.Row(panel, "Buttons", 30).Anchored(Anchor.StretchTop).At(0, 600).Sized(-60, 120);
-        UiBuild.Button(row, "PlayBtn", "PLAY", null, EColor.Rgb(70, 200, 100), 260, 110);
+        var play = UiBuild.Button(row, "PlayBtn", "PLAY", null, EColor.Rgb(110, 225, 120), 260, 110);
+        play.GameObject.GetComponent<EImage>()!.Gradient(EColor.Rgb(40, 170, 80));
         UiBuild.Button(row, "ShopBtn", "SHOP", null, EColor.Rgb(255, 176, 32), 260, 110);
         var off = UiBuild.Button(row, "OffBtn", "LOCKED", null, EColor.Rgb(240, 80, 80), 260, 110);
         off.Interactable = false;
@@ -55,6 +56,7 @@ public static class UiSandbox
         var wheel = UiBuild.Icon(icons, "Wheel", Sprites.SteeringWheel, 110, EColor.Rgb(52, 66, 104)).Anchored(Anchor.BottomLeft).At(190, -30);
         wheel.Rotated(30);
         UiBuild.Icon(icons, "Coin", Sprites.Coin, 40).Anchored(Anchor.BottomLeft).At(340, -60);
+        UiBuild.Icon(icons, "CoinGlow", Sprites.Glow, 220, EColor.Rgb(255, 230, 120)).Anchored(Anchor.BottomLeft).At(360, 20);
         UiBuild.Icon(icons, "BigCoin", Sprites.Coin, 140).Anchored(Anchor.BottomLeft).At(400, -20);
         UiBuild.Text(icons, "Counter", "12,450", 64, EColor.Rgb(255, 200, 40)).Anchored(Anchor.BottomLeft).At(560, -40).Outlined(EColor.Rgb(120, 70, 0), 3);
 

@@ -5,35 +5,45 @@ using Rect = Norvane.Engine.UI.Rect;
 namespace Norvane.Engine.Desktop.Ui;
 
 /// <summary>
-/// Rounded rectangles, soft shadows and clock-sweep fills, built from two small textures made at start-up:
-/// a disc with a one-texel anti-aliased rim (cut into nine pieces it gives any corner radius a smooth
-/// edge) and a disc that fades from its centre (the same nine pieces give a soft shadow).
+/// Rounded rectangles, soft shadows and clock-sweep fills, built from small textures made at start-up:
+/// discs with a one-texel anti-aliased rim (cut into nine pieces they give any corner radius a smooth
+/// edge) and a disc that fades from its centre (the same nine pieces give a soft shadow). The rim discs
+/// come in several sizes and a corner uses the smallest at least as large as itself, so plain bilinear
+/// filtering keeps the rim smooth: software GL pays dearly for mipmapped sampling over large panels.
 /// </summary>
 internal sealed class UiShapes
 {
-    private const int DiscSize = 256;
-    public Texture2D Disc { get; private set; }
+    private static readonly int[] DiscSizes = { 16, 32, 64, 128, 256 };
+    private readonly Texture2D[] discs = new Texture2D[DiscSizes.Length];
+    /// <summary>The largest rim disc (round images sweep on it).</summary>
+    public Texture2D Disc => discs[^1];
     public Texture2D SoftDisc { get; private set; }
     public uint White => Rlgl.GetTextureIdDefault();
 
     public void Load()
     {
-        Disc = MakeDisc(soft: false);
-        SoftDisc = MakeDisc(soft: true);
+        for (int i = 0; i < DiscSizes.Length; i++) discs[i] = MakeDisc(DiscSizes[i], soft: false);
+        SoftDisc = MakeDisc(128, soft: true);
     }
 
     public void Unload()
     {
-        if (Disc.Id > 0) Raylib.UnloadTexture(Disc);
+        for (int i = 0; i < discs.Length; i++) if (discs[i].Id > 0) Raylib.UnloadTexture(discs[i]);
         if (SoftDisc.Id > 0) Raylib.UnloadTexture(SoftDisc);
     }
 
-    private static unsafe Texture2D MakeDisc(bool soft)
+    private uint DiscFor(float radiusPixels)
     {
-        var px = new byte[DiscSize * DiscSize * 4];
-        float c = DiscSize * 0.5f, r = c - 1f;
-        for (int y = 0; y < DiscSize; y++)
-        for (int x = 0; x < DiscSize; x++)
+        for (int i = 0; i < DiscSizes.Length; i++) if (DiscSizes[i] * 0.5f - 1f >= radiusPixels) return discs[i].Id;
+        return discs[^1].Id;
+    }
+
+    private static unsafe Texture2D MakeDisc(int size, bool soft)
+    {
+        var px = new byte[size * size * 4];
+        float c = size * 0.5f, r = c - 1f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
         {
             float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
             float a;
@@ -43,17 +53,18 @@ internal sealed class UiShapes
                 a = t * t * (3f - 2f * t);
             }
             else a = Math.Clamp(r - d + 0.5f, 0f, 1f);
-            int i = (y * DiscSize + x) * 4;
+            int i = (y * size + x) * 4;
             px[i] = px[i + 1] = px[i + 2] = 255;
             px[i + 3] = (byte)(a * 255f + 0.5f);
         }
         Texture2D tex;
         fixed (byte* p = px)
         {
-            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        UiTextureCache.Smooth(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
 
@@ -67,7 +78,7 @@ internal sealed class UiShapes
             UiQuads.Quad(White, r, 0, 0, 1, 1, color, clip, hasClip);
             return;
         }
-        uint tex = soft ? SoftDisc.Id : Disc.Id;
+        uint tex = soft ? SoftDisc.Id : DiscFor(radius);
         float x0 = r.X, x1 = r.X + radius, x2 = r.XMax - radius, x3 = r.XMax;
         float y0 = r.Y, y1 = r.Y + radius, y2 = r.YMax - radius, y3 = r.YMax;
         // Corners take the disc's quarters; edges and middle take its solid centre line, so edges keep the rim's anti-aliasing.

@@ -135,9 +135,23 @@ public sealed class WheelCollider : Component
         }
         if (body.Native == null) return;
         var bt = body.Transform;
-        var inv = Quaternion.Inverse(bt.Rotation);
-        attachLocal = Vector3.Transform(Transform.TransformPoint(Center) - bt.Position, inv) - body.AppliedCenterOfMass;
-        mountLocal = inv * Transform.Rotation;
+        var holder = Transform.Parent;
+        if (holder != null && (holder == bt || holder.Parent == bt) && Transform.LocalScale == Vector3.One && holder.LocalScale == Vector3.One)
+        {
+            // The usual layout (the wheel on the body or on a holder under it): work in the body's own space
+            // without matrix inversions, since this runs for every wheel every step.
+            var p = Transform.LocalPosition + Vector3.Transform(Center, Transform.LocalRotation);
+            var r = Transform.LocalRotation;
+            if (holder != bt) { p = holder.LocalPosition + Vector3.Transform(p, holder.LocalRotation); r = holder.LocalRotation * r; }
+            attachLocal = p - body.AppliedCenterOfMass;
+            mountLocal = r;
+        }
+        else
+        {
+            var inv = Quaternion.Inverse(bt.Rotation);
+            attachLocal = Vector3.Transform(Transform.TransformPoint(Center) - bt.Position, inv) - body.AppliedCenterOfMass;
+            mountLocal = inv * Transform.Rotation;
+        }
         activeThisStep = true;
     }
 

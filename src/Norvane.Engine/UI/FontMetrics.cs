@@ -20,8 +20,8 @@ public sealed class FontMetrics
 
     private FontMetrics(string name) { Name = name; }
 
-    /// <summary>Advance of one character per em.</summary>
-    public float Advance(char c) => c < TableSize && present[c] ? advances[c] : advances['?'];
+    /// <summary>Advance of one character per em; control characters (a stray '\r') take no room.</summary>
+    public float Advance(char c) => c < ' ' ? 0f : c < TableSize && present[c] ? advances[c] : advances['?'];
 
     public bool Has(char c) => c < TableSize && present[c];
 

@@ -200,6 +200,13 @@ internal static class IconArt
                 c.Fill(p => MathF.Max(Sdf.Ring(p, Vector2.Zero, 0.6f, 0.12f), -Sdf.Polygon(p, new(0, 0), new(0.2f, -1f), new(1f, -1f), new(1f, -0.2f))), W);
                 c.Fill(p => Sdf.Polygon(p, new(0.2f, -0.86f), new(0.72f, -0.6f), new(0.28f, -0.28f)) - 0.02f, W);
                 break;
+            case IconKind.Glow:
+                c.Paint(p =>
+                {
+                    float t = Math.Clamp(1f - p.Length() / 0.98f, 0f, 1f);
+                    return t * t * (3f - 2f * t);
+                }, W);
+                break;
             case IconKind.Video:
                 c.Fill(p => Sdf.Box(p, new(-0.18f, 0), new(0.58f, 0.45f), 0.12f), W);
                 c.Fill(p => Sdf.Polygon(p, new(0.38f, 0f), new(0.9f, -0.4f), new(0.9f, 0.4f)) - 0.03f, W);
@@ -240,6 +247,24 @@ internal sealed class IconCanvas
                 float fx = (x + 0.5f) * pu - 1f;
                 float d = sdf(new Vector2(fx, fy));
                 float cov = Math.Clamp(0.5f - d / pu, 0f, 1f);
+                if (cov <= 0f) continue;
+                float a = color.A * cov;
+                ref var dst = ref px[y * n + x];
+                dst = new Vector4(color.R * a, color.G * a, color.B * a, a) + dst * (1f - a);
+            }
+        }
+    }
+
+    /// <summary>Layers a colour with a coverage given directly (0..1) at each point: soft gradients.</summary>
+    public void Paint(Func<Vector2, float> coverage, Color color)
+    {
+        float pu = PixelUnits;
+        for (int y = 0; y < n; y++)
+        {
+            float fy = (y + 0.5f) * pu - 1f;
+            for (int x = 0; x < n; x++)
+            {
+                float cov = Math.Clamp(coverage(new Vector2((x + 0.5f) * pu - 1f, fy)), 0f, 1f);
                 if (cov <= 0f) continue;
                 float a = color.A * cov;
                 ref var dst = ref px[y * n + x];

@@ -12,16 +12,25 @@ public sealed class Image : Graphic
     private float cornerRadius;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>When set, the image blends from <see cref="Graphic.Color"/> at the top to this colour at the bottom (a glossy button).</summary>
+    public Color? GradientBottom { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>Horizontal: Left or Right; vertical: Bottom or Top; radial: where the sweep starts (Top by default).</summary>
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
     /// <summary>Direction of a radial sweep.</summary>
     public bool FillClockwise { get; set; } = true;
+    /// <summary>
+    /// A rounded plain image filled horizontally or vertically keeps round ends as it fills (a loading bar);
+    /// off, the fill cuts the shape straight.
+    /// </summary>
+    public bool RoundedFill { get; set; } = true;
+
     /// <summary>Keeps a sprite's proportions inside the rectangle (centred).</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Part shown when <see cref="Type"/> is <see cref="ImageType.Filled"/>; clamped to 0..1, NaN reads as 0.</summary>
+    /// <summary>How much shows when <see cref="Type"/> is <see cref="ImageType.Filled"/>; clamped to 0..1, NaN reads as 0.</summary>
     public float FillAmount
     {
         get => fillAmount;

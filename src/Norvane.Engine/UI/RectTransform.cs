@@ -151,6 +151,27 @@ public sealed class RectTransform : Component
     /// <summary>A screen point (pixels) in this element's unrotated layout space (the space of <see cref="ScreenRect"/>).</summary>
     public Vector2 ScreenToLayout(Vector2 screenPoint) => HasTransform ? Vector2.Transform(screenPoint, InverseScreenMatrix) : screenPoint;
 
+    /// <summary>
+    /// The anchored position that puts this element's pivot on a screen point (pixels), as of the last
+    /// layout (the parent's rotation and scale included). A flying coin uses it to start at one element and
+    /// land on another: <c>coin.AnchoredPosition = coin.ScreenToAnchoredPosition(from.ScreenCenter)</c>.
+    /// </summary>
+    public Vector2 ScreenToAnchoredPosition(Vector2 screenPoint)
+    {
+        var parent = ParentRect;
+        if (parent == null) return AnchoredPosition;
+        var p = parent.ScreenToLayout(screenPoint);
+        var pr = parent.ScreenRect;
+        float ax0 = pr.X + pr.Width * AnchorMin.X, ay0 = pr.Y + pr.Height * AnchorMin.Y;
+        float ax1 = pr.X + pr.Width * AnchorMax.X, ay1 = pr.Y + pr.Height * AnchorMax.Y;
+        var reference = new Vector2(ax0 + (ax1 - ax0) * Pivot.X, ay0 + (ay1 - ay0) * Pivot.Y);
+        float s = parent.Scale > 0 ? parent.Scale : 1f;
+        return (p - reference) / s;
+    }
+
+    /// <summary>Moves the element so its pivot is drawn at a screen point (pixels); see <see cref="ScreenToAnchoredPosition"/>.</summary>
+    public void SetScreenPosition(Vector2 screenPoint) => AnchoredPosition = ScreenToAnchoredPosition(screenPoint);
+
     /// <summary>A screen point as a position within the rectangle: (0, 0) top-left, (1, 1) bottom-right.</summary>
     public Vector2 ScreenToNormalized(Vector2 screenPoint)
     {

@@ -5,7 +5,7 @@ public enum IconKind
 {
     Circle, RoundedRect, Coin, Cash, Gift, Star, Lock, Gear, Pause, Play, Home, Back, Close, Check,
     SoundOn, SoundOff, Music, Info, Cart, Trophy, SteeringWheel, Siren, Car, Phone, Arrow, Chevron, MapMarker,
-    Ring, Heart, Plus, Minus, Shield, Refresh, Video,
+    Ring, Heart, Plus, Minus, Shield, Refresh, Video, Glow,
 }
 
 /// <summary>
@@ -62,4 +62,6 @@ public static class Sprites
     public static Sprite Shield => Get(IconKind.Shield);
     public static Sprite Refresh => Get(IconKind.Refresh);
     public static Sprite Video => Get(IconKind.Video);
+    /// <summary>A soft white glow fading from the centre (highlights behind a chosen item or a reward).</summary>
+    public static Sprite Glow => Get(IconKind.Glow);
 }

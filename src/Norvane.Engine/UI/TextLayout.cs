@@ -87,7 +87,7 @@ public sealed class TextLayout
 
     private void AddLine(string s, int start, int end, float size, bool bold)
     {
-        while (end > start && s[end - 1] == ' ') end--;
+        while (end > start && (s[end - 1] == ' ' || s[end - 1] == '\r')) end--;
         float w = TextMetrics.Width(s.AsSpan(start, end - start), size, bold);
         Lines.Add(new TextLine(start, end - start, w));
         if (w > Width) Width = w;

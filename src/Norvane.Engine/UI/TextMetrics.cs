@@ -89,6 +89,7 @@ public static class TextMetrics
 
     private static float CharWidth(char c)
     {
+        if (c < ' ') return 0f;
         if (c == ' ') return 0.28f;
         if ("il.,:;'!|".Contains(c)) return 0.3f;
         if ("fjtrI()[]".Contains(c)) return 0.38f;

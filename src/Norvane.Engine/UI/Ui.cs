@@ -158,6 +158,25 @@ public static class Ui
         return slider;
     }
 
+    /// <summary>
+    /// A progress bar: a rounded track (this object) and a filled bar (child "Fill", returned) whose
+    /// <see cref="Image.FillAmount"/> is the progress; tween it with <c>fill.TweenFill(…)</c>.
+    /// </summary>
+    public static Image ProgressBar(Component parent, string name, float amount, Color? fill = null, float width = 600f, float height = 40f)
+    {
+        var track = Image(parent, name);
+        track.Color = UiStyle.TrackColor;
+        track.CornerRadius = height * 0.5f;
+        track.Rect.SizeDelta = new Vector2(width, height);
+        var bar = Image(track, "Fill");
+        bar.Color = fill ?? UiStyle.FillColor;
+        bar.CornerRadius = height * 0.5f;
+        bar.RaycastTarget = false;
+        bar.Rect.SetStretch();
+        bar.SetFill(FillMethod.Horizontal, amount);
+        return bar;
+    }
+
     /// <summary>A check box (child "Box" with "Checkmark") and a label to its right.</summary>
     public static Toggle Toggle(Component parent, string name, string label, bool isOn, Action<bool>? onChanged = null, float height = 80f)
     {

@@ -51,6 +51,8 @@ public static class UiFluent
     public static T Raycast<T>(this T g, bool catchesTouches) where T : Graphic { g.RaycastTarget = catchesTouches; return g; }
 
     public static Image Rounded(this Image i, float radius) { i.CornerRadius = radius; return i; }
+    /// <summary>Blends from the image's colour at the top to <paramref name="bottom"/> at the bottom.</summary>
+    public static Image Gradient(this Image i, Color bottom) { i.GradientBottom = bottom; return i; }
     public static Image WithSprite(this Image i, Sprite? sprite) { i.Sprite = sprite; return i; }
     public static Image Filled(this Image i, FillMethod method, float amount, FillOrigin origin = FillOrigin.Left, bool clockwise = true) => i.SetFill(method, amount, origin, clockwise);
 

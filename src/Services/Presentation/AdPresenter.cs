@@ -48,9 +48,15 @@ public sealed class AdPresenter : Component, IAdPresenter
     {
         if (Current != null) return false;
         Current = show;
+        // A phone suspends the game while a full-screen ad covers it; here the game clock stops instead
+        // (the ad's own clock runs on real time), and is given back when the ad closes.
+        scaleBeforeAd = Clock.TimeScale;
+        Clock.TimeScale = 0f;
         Changed?.Invoke();
         return true;
     }
+
+    private float scaleBeforeAd = 1f;
 
     /// <summary>The close (or skip) button. False when the ad may not be closed yet.</summary>
     public bool PressClose()
@@ -58,6 +64,8 @@ public sealed class AdPresenter : Component, IAdPresenter
         var show = Current;
         if (show == null || !show.CanClose) return false;
         Current = null;
+        // Unless the game changed the time scale meanwhile, it gets back what it had.
+        if (Clock.TimeScale == 0f) Clock.TimeScale = scaleBeforeAd;
         show.Close();
         Changed?.Invoke();
         return true;

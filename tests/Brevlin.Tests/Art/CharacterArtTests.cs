@@ -125,6 +125,14 @@ public class CharacterArtTests
         var toTarget = Vector3.Normalize(lookAt - head.Position);
         Assert.True(Vector3.Dot(head.Forward, toTarget) > 0.9f, "the head does not face the look target");
 
+        // A weight tweened down to nothing lets go without losing the target.
+        rig.SetLimbWeight(Limb.RightArm, 0f);
+        rig.Step(0.02f);
+        Assert.True(Vector3.Distance(rig.GetBone(Bone.RightHand)!.Position, target) > 0.1f, "a limb at weight 0 is still pulled");
+        rig.SetLimbWeight(Limb.RightArm, 1f);
+        rig.Step(0.02f);
+        Assert.True(Vector3.Distance(rig.GetBone(Bone.RightHand)!.Position, target) < 0.1f, "the target was forgotten");
+
         rig.SetLimbTarget(Limb.RightArm, null);
         rig.Step(0.02f);
         Assert.True(Vector3.Distance(rig.GetBone(Bone.RightHand)!.Position, target) > 0.1f, "released limb stays on the target");
@@ -140,6 +148,21 @@ public class CharacterArtTests
         var rig = CharacterArt.BuildNpc(world, number);
         Assert.Equal("NPC 1", rig.GameObject.Name);
         Assert.Contains(log.Warnings, w => w.Contains("does not exist"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(1f, float.PositiveInfinity)]
+    [InlineData(9f, 0.01f)]
+    public void A_look_with_unusable_proportions_logs_and_is_drawn_human_sized(float height, float build)
+    {
+        var world = new World();
+        using var log = new LogCapture();
+        var rig = CharacterArt.Build(world, CharacterArt.NpcLook(2) with { Height = height, Build = build });
+        rig.Step(0.1f);
+        Assert.Contains(log.Warnings, w => w.Contains("unusable"));
+        float head = rig.GetBone(Bone.Head)!.Position.Y;
+        Assert.InRange(head, 1.1f, 2.0f);
     }
 
     [Fact]

@@ -33,6 +33,13 @@ public class CityTests
         Assert.Equal(Planned.Layout.BlocksX + Planned.Layout.BlocksZ + 1, path.Count);
         for (int i = 0; i + 1 < path.Count; i++) Assert.Contains(path[i + 1], roads.Nodes[path[i]].Neighbours);
         Assert.Empty(roads.ShortestPath(0, 999));
+
+        // Scripts name crossings by column and row.
+        var corner = Planned.JunctionAt(Planned.Layout.BlocksX, Planned.Layout.BlocksZ)!;
+        Assert.Equal(roads.Nodes.Count - 1, corner.NodeId);
+        Assert.Equal(roads.Nodes[corner.NodeId].Position, corner.Position);
+        Assert.Null(Planned.JunctionAt(-1, 0));
+        Assert.Null(Planned.JunctionAt(0, Planned.Layout.BlocksZ + 1));
     }
 
     [Fact]
@@ -101,6 +108,10 @@ public class CityTests
         Assert.True(Planned.TryGetSpawn(CityBuilder.PoliceCarStart, out var car));
         Assert.Equal(Planned.KerbHeight, Planned.SurfaceHeight(officer.Position), 3);
         Assert.Equal(0f, Planned.SurfaceHeight(car.Position), 3);
+        // At the station's kerb, facing the way traffic goes on that side (the kerb on its right).
+        Assert.True(Vector2.Distance(new Vector2(car.Position.X, car.Position.Z), new Vector2(officer.Position.X, officer.Position.Z)) < 8f, "the police car waits across the road");
+        var carRight = Vector3.Cross(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, car.Rotation));
+        Assert.True(Vector3.Dot(officer.Position - car.Position, carRight) > 0f, "the station is not on the police car's right");
         var carBox = new CityBox(car.Position, new Vector3(2.2f, 2, 2.2f), "Car");
         Assert.DoesNotContain(Planned.Obstacles, o => o.OverlapsFootprint(carBox));
         Assert.Contains(Planned.SpawnPoints, s => s.Kind == SpawnKind.Lane);

@@ -146,5 +146,15 @@ public class VehicleArtTests
         Assert.Equal(Norvane.Engine.Rendering.Color.Black, b.SirenRed!.Material!.Emission);
         Assert.Equal(Norvane.Engine.Rendering.Color.Black, b.BrakeLights.Material!.Emission);
         Assert.DoesNotContain(a.AllRenderers, r => Array.Exists(b.AllRenderers, o => ReferenceEquals(o.Material, r.Material)));
+
+        // Denting one tyre leaves every other car's (and this car's other) tyres alone.
+        var own = a.OwnWheelMesh(0)!;
+        Assert.Same(own, a.OwnWheelMesh(0));
+        own.Vertices[0] += new Vector3(0, 0.1f, 0);
+        own.MarkChanged();
+        Assert.NotEqual(own.Vertices[0], art.Wheel.Vertices[0]);
+        Assert.Same(art.Wheel, a.Wheels[1].Mesh);
+        Assert.Same(art.Wheel, b.Wheels[0].Mesh);
+        Assert.Null(a.OwnWheelMesh(7));
     }
 }

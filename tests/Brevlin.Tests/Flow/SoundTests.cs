@@ -97,3 +97,23 @@ public sealed class SoundTests
         Assert.DoesNotContain(s, v => !float.IsFinite(v));
     }
 }
+
+[Collection(GameState.Name)]
+public sealed class GameButtonTests
+{
+    [Fact]
+    public void A_tapped_game_button_runs_its_calls_first_and_then_clicks_for_its_kind()
+    {
+        using var game = new TestGame(withSound: true);
+        var canvas = Norvane.Brevlin.Panels.Core.UiKit.Canvas(game.World, "TestCanvas", 0);
+        var sound = SoundHandler.Instance!;
+        bool clickedBeforeSound = false;
+        Norvane.Brevlin.Panels.Core.UiKit.RedButton(canvas.Transform, "NoBtn", "NO", ButtonType.No,
+            () => clickedBeforeSound = !sound.BtnSource.IsPlaying);
+        game.Run(0.05);
+        Assert.True(Norvane.Engine.UI.UiTestDriver.Tap(game.World, "NoBtn"));
+        Assert.True(clickedBeforeSound);
+        Assert.Same(sound.noClip, sound.BtnSource.Clip);
+        Assert.True(sound.BtnSource.IsPlaying);
+    }
+}

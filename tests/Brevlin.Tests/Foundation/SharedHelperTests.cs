@@ -45,6 +45,43 @@ public sealed class SharedHelperTests
         Assert.Equal(0.5f, fit.Match);
     }
 
+    [Fact]
+    public void The_boarding_zoom_widens_the_view_and_returns_before_the_work_runs()
+    {
+        using var game = new TestGame();
+        var camera = new GameObject(game.World, "ChaseCamera").AddComponent<Norvane.Engine.Rendering.Camera>();
+        camera.FieldOfView = 60f;
+        double workAt = -1;
+        Norvane.Brevlin.Utilities.Methods.GenericMethods.ShowCarZoomAnim(null, camera, () => workAt = game.World.Clock.Time);
+        game.Run(0.4);
+        Assert.InRange(camera.FieldOfView, 78f, 80.01f);
+        game.Run(0.75);
+        Assert.InRange(workAt, 1.05, 1.15);
+        Assert.Equal(60f, camera.FieldOfView, 3);
+
+        bool called = false;
+        Assert.Null(Norvane.Brevlin.Utilities.Methods.GenericMethods.ShowCarZoomAnim(null, null, () => called = true));
+        game.Run(2);
+        Assert.False(called);
+        Assert.True(game.Log.HasWarning("Actual camera is null."));
+    }
+
+    [Fact]
+    public void The_games_own_canvases_refit_when_the_screen_turns()
+    {
+        using var game = new TestGame();
+        var platform = new HeadlessPlatform();
+        game.World.Platform = platform;
+        var canvas = Norvane.Brevlin.Panels.Core.UiKit.Canvas(game.World, "Popups", 0);
+        var scaler = canvas.GameObject.GetComponent<CanvasScaler>()!;
+        game.Run(0.05);
+        Assert.Equal(1920f, scaler.ReferenceWidth);
+        StaticVariables.Orientation = ScreenOrientation.Portrait;
+        platform.Orientation = ScreenOrientation.Portrait;
+        game.Run(0.05);
+        Assert.Equal((1080f, 1920f), (scaler.ReferenceWidth, scaler.ReferenceHeight));
+    }
+
     [Theory]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]

@@ -112,4 +112,19 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal("SHOP", menu.Heading);
         Assert.IsType<StorePanelView>(menu.Bar.Views.Top);
     }
+
+    [Fact]
+    public void Panels_of_an_unloaded_scene_do_not_pile_up_in_the_stack_over_repeated_visits()
+    {
+        for (int visit = 0; visit < 3; visit++)
+        {
+            menu.Tap("PlayBtn");
+            menu.Run(0.1);
+            Assert.Equal("VEHICLE SELECTION", menu.Heading);
+            menu.Tap("TopBarBackBtn");
+            menu.Run(0.1);
+            Assert.Equal("MAIN MENU", menu.Heading);
+        }
+        Assert.Equal(1, menu.Bar.Views.Count);
+    }
 }

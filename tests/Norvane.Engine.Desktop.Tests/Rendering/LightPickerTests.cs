@@ -67,4 +67,20 @@ public class LightPickerTests
         Assert.True(picker.DirCos[0].Y < -0.99f, "the cone must point where the light looks (down)");
         Assert.Equal(MathF.Cos(30f * MathF.PI / 180f), picker.DirCos[0].W, 4);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, 1f, 2)]   // inside the first light's reach
+    [InlineData(0f, 0f, 31.5f, 2f, 2)] // only the sphere's edge reaches the second light
+    [InlineData(0f, 0f, 60f, 1f, 0)]   // beyond both
+    [InlineData(40f, 0f, 20f, 5f, 0)]  // off to the side
+    public void Objects_out_of_every_lights_reach_skip_the_light_loop(float x, float y, float z, float radius, int expected)
+    {
+        var world = new World();
+        var frustum = ViewAlongZ(world);
+        AddLight(world, new Vector3(0, 0, 20), 1f, range: 5f);
+        AddLight(world, new Vector3(0, 0, 25), 1f, range: 5f);
+        var picker = new LightPicker();
+        picker.Pick(world.Rendering.Lights, frustum, Vector3.Zero);
+        Assert.Equal(expected, picker.CountTouching(new Vector3(x, y, z), radius));
+    }
 }

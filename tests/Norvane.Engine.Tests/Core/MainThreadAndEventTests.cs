@@ -54,4 +54,21 @@ public sealed class MainThreadAndEventTests
         withArg.Invoke(7f);
         Assert.Equal(7, log[^1]);
     }
+
+    [Fact]
+    public void ChangesMadeWhileInvokingTakeEffectNextTime()
+    {
+        var log = new List<string>();
+        var e = new EventList();
+        Action second = () => log.Add("second");
+        e.Add(() => { log.Add("first"); e.Remove(second); e.Add(() => log.Add("added")); });
+        e.Add(second);
+        e.Invoke();
+        Assert.Equal(new[] { "first", "second" }, log);
+        log.Clear();
+        e.Invoke();
+        Assert.Equal("first", log[0]);
+        Assert.DoesNotContain("second", log);
+        Assert.Contains("added", log);
+    }
 }

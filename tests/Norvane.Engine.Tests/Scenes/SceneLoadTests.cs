@@ -83,8 +83,8 @@ public sealed class SceneLoadTests
         log.Clear();
         world.RunFrame(1 / 60.0);
         Assert.Equal(new[] { "MainMenu" }, loaded);
-        Assert.Equal(1, log.FindAll(l => l == "kept.Update").Count);
-        Assert.Equal(1, log.FindAll(l => l == "kept.LateUpdate").Count);
+        Assert.Single(log, l => l == "kept.Update");
+        Assert.Single(log, l => l == "kept.LateUpdate");
         Assert.DoesNotContain("filler.Update", log);
         log.Clear();
         world.RunFrame(0);

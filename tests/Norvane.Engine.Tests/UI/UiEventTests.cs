@@ -144,6 +144,37 @@ public class UiEventTests
         Assert.Equal(new[] { "Item1" }, log);
     }
 
+    [Fact]
+    public void A_flicked_list_glides_on_stays_in_bounds_and_its_scroll_bar_follows_both_ways()
+    {
+        var f = new UiFixture(match: 0f);
+        var scroll = Ui.ScrollView(f.Canvas, "List", vertical: true, scrollBar: true, width: 600, height: 400);
+        for (int i = 0; i < 20; i++) Ui.Image(scroll.Content!, "Row" + i).Sized(500, 100);
+        f.Frame(2);
+        var bar = scroll.VerticalScrollbar!;
+        Assert.InRange(bar.Size, 0.05f, 0.5f);
+        var c = scroll.GameObject.GetComponent<RectTransform>()!.ScreenCenter;
+        // A quick upward flick: three big moves, then release.
+        UiTestDriver.Press(f.World, c);
+        for (int i = 1; i <= 3; i++) UiTestDriver.MoveTo(f.World, c - new Vector2(0, 40 * i));
+        UiTestDriver.Release(f.World, c - new Vector2(0, 120));
+        float atRelease = scroll.VerticalNormalizedPosition;
+        f.Frame(3);
+        float gliding = scroll.VerticalNormalizedPosition;
+        Assert.True(gliding > atRelease, $"keeps moving after the finger lifts: {atRelease} -> {gliding}");
+        f.Frame(300);
+        float rest = scroll.VerticalNormalizedPosition;
+        Assert.InRange(rest, 0f, 1f);
+        f.Frame(10);
+        Assert.Equal(rest, scroll.VerticalNormalizedPosition);
+        UiFixture.Near(rest, bar.Value, "bar follows the content", 1e-3f);
+
+        // Moving the bar moves the content.
+        bar.Value = 1f;
+        f.Frame(2);
+        UiFixture.Near(1f, scroll.VerticalNormalizedPosition, "content follows the bar", 1e-3f);
+    }
+
     private sealed class WheelProbe : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
     {
         public readonly List<string> Events = new();

@@ -78,6 +78,21 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void An_element_can_be_placed_over_any_screen_point_even_inside_a_rotated_parent()
+    {
+        var f = new UiFixture();
+        var target = Ui.Group(f.Canvas, "Target").Anchored(Anchor.TopRight).At(-100, 60).Sized(80, 80);
+        var holder = Ui.Group(f.Canvas, "Holder").Anchored(Anchor.BottomLeft).At(200, -200).Sized(300, 300);
+        holder.Rotation = 30;
+        var coin = Ui.Group(holder, "Coin").Anchored(Anchor.Left).Sized(40, 40);
+        f.Frame();
+        coin.SetScreenPosition(target.ScreenCenter);
+        f.Frame();
+        var d = coin.ScreenPivot - target.ScreenCenter;
+        Assert.True(d.Length() < 0.5f, $"coin drawn at {coin.ScreenPivot}, target at {target.ScreenCenter}");
+    }
+
+    [Fact]
     public void Vertical_group_stacks_children_and_fitter_sizes_the_content()
     {
         var f = new UiFixture(match: 0f);
@@ -135,6 +150,22 @@ public class UiLayoutTests
         t.Rect.SizeDelta = new Vector2(10, 10);
         f.Frame();
         Assert.Equal(12, t.Layout.FontSize);
+    }
+}
+
+public class TextLineTests
+{
+    [Fact]
+    public void Windows_line_breaks_split_lines_and_take_no_width()
+    {
+        var f = new UiFixture();
+        var unix = Ui.Text(f.Canvas, "Unix", "FIRST\nSECOND", 40).FixedSize();
+        var windows = Ui.Text(f.Canvas, "Windows", "FIRST\r\nSECOND", 40).FixedSize();
+        windows.Rect.SizeDelta = unix.Rect.SizeDelta;
+        f.Frame();
+        Assert.Equal(2, windows.Layout.Lines.Count);
+        UiFixture.Near(unix.Layout.Width, windows.Layout.Width, "same widest line");
+        Assert.Equal(unix.Layout.Lines[0].Length, windows.Layout.Lines[0].Length);
     }
 }
 

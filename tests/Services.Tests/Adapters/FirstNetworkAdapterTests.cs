@@ -93,6 +93,20 @@ public class FirstNetworkAdapterTests
     }
 
     [Fact]
+    public void A_second_rewarded_request_while_one_plays_fails_and_leaves_the_first_reward_alone()
+    {
+        using var server = new LoopbackServer();
+        using var f = FirstOnly(server);
+        Assert.True(f.RunUntil(() => f.Ads.GoogleAdmob.Rewarded.IsAvailable));
+        int firstPaid = 0, secondFailed = 0;
+        f.Ads.GoogleAdmob.Rewarded.ShowAdmobRewarded(() => firstPaid++, () => Assert.Fail("the first show failed"));
+        f.Ads.GoogleAdmob.Rewarded.ShowAdmobRewarded(() => Assert.Fail("the second show paid"), () => secondFailed++);
+        Assert.Equal(1, secondFailed);
+        Close(f, 3);
+        Assert.True(f.RunUntil(() => firstPaid == 1));
+    }
+
+    [Fact]
     public void Rewarded_with_nothing_loaded_fails_at_once_and_starts_a_load()
     {
         using var server = new LoopbackServer();

@@ -75,4 +75,19 @@ public class SecondNetworkAdapterTests
         Assert.Null(f.Presenter.BannerIn(SimSecondNetworkSdk.BannerSlot));
         Assert.False(f.Ads.IsBannerShowing);
     }
+
+    [Fact]
+    public void A_repeated_completion_never_pays_twice()
+    {
+        using var server = new LoopbackServer();
+        using var f = SecondOnly(server);
+        Assert.True(f.RunUntil(() => f.Ads.VexaAd.RewardedAvailable));
+        int paid = 0;
+        f.Ads.ShowRewardedAd(() => paid++, null);
+        var rewarded = f.Ads.VexaAd.rewarded;
+        rewarded.OnVexaAdsShowComplete("Rewarded_Android", SimShowCompletionState.Completed);
+        rewarded.OnVexaAdsShowComplete("Rewarded_Android", SimShowCompletionState.Completed);
+        f.RunFor(0.3);
+        Assert.Equal(1, paid);
+    }
 }

@@ -94,4 +94,18 @@ public class CrossPromotionTests
         promo.IconClicked();
         Assert.Empty(((HeadlessPlatform)f.World.Platform).OpenedUrls);
     }
+
+    [Fact]
+    public void The_icon_appears_by_itself_in_its_scene_and_a_tap_opens_the_store_page()
+    {
+        using var f = new ServicesFixture(s => s.CrossPromoScene = "MainMenu");
+        f.World.Scenes.Register("MainMenu", _ => { });
+        f.World.Scenes.LoadSceneNow("MainMenu");
+        Assert.True(f.RunUntil(() => QRNCrossPromotion.Instance?.IsShowing == true), "the icon never appeared");
+        var promo = QRNCrossPromotion.Instance!;
+        Assert.Equal(3, promo.Data.GameIcons.Count);
+        Assert.True(Norvane.Engine.UI.UiTestDriver.Tap(f.World, "QRNCrossPromoCanvas/CrossPromoIcon"), "the icon could not be tapped");
+        Assert.Equal([promo.Data.GameUrls[promo.IconIndex]], ((HeadlessPlatform)f.World.Platform).OpenedUrls);
+        Assert.StartsWith("https://", promo.Data.GameUrls[0]);
+    }
 }

@@ -51,4 +51,19 @@ public class SettingsTests
         var s = ServicesSettings.Load("/nonexistent/services.json");
         Assert.Equal(new ServicesSettings().FillRate, s.FillRate);
     }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"testUrl\": \"\\ud800\"}")]
+    [InlineData("{\"fillRate\": {\"a\": 1}}")]
+    [InlineData("{\"a\":{\"b\":{\"c\":{\"d\":{\"e\":{\"f\":{\"g\":{\"h\":{\"i\":1}}}}}}}}}")]
+    public void A_broken_settings_file_keeps_the_defaults(string text)
+    {
+        Norvane.Engine.Log.ToConsole = false;
+        var s = new ServicesSettings();
+        s.ApplyJson(text);
+        Assert.Equal(new ServicesSettings().TestUrl, s.TestUrl);
+        Assert.Equal(new ServicesSettings().FillRate, s.FillRate);
+    }
 }

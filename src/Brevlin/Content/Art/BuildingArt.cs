@@ -41,13 +41,18 @@ public static class BuildingArt
         var baseC = lot.Base;
         var m = MeshBuilder.Matrix(baseC + new Vector3(0, h * 0.5f, 0), Quaternion.Identity, new Vector3(w, h, d));
         b.Box(m, lot.Roof, lot.Facade, lot.Facade);
-        // Parapet round the roof.
-        float py = baseC.Y + h + 0.25f;
         var parapet = WorldPalette.Darker(lot.Facade, 0.85f);
-        b.Box(new Vector3(baseC.X, py, baseC.Z + d * 0.5f - 0.15f), new Vector3(w, 0.5f, 0.3f), parapet);
-        b.Box(new Vector3(baseC.X, py, baseC.Z - d * 0.5f + 0.15f), new Vector3(w, 0.5f, 0.3f), parapet);
-        b.Box(new Vector3(baseC.X + w * 0.5f - 0.15f, py, baseC.Z), new Vector3(0.3f, 0.5f, d - 0.6f), parapet);
-        b.Box(new Vector3(baseC.X - w * 0.5f + 0.15f, py, baseC.Z), new Vector3(0.3f, 0.5f, d - 0.6f), parapet);
+        // Low houses with tiled roofs get a pitched roof; the rest a flat roof behind a parapet.
+        bool pitched = h < 11.5f && lot.Roof == WorldPalette.RoofTerracotta;
+        if (pitched) PitchedRoof(b, lot);
+        else
+        {
+            float py = baseC.Y + h + 0.25f;
+            b.Box(new Vector3(baseC.X, py, baseC.Z + d * 0.5f - 0.15f), new Vector3(w, 0.5f, 0.3f), parapet);
+            b.Box(new Vector3(baseC.X, py, baseC.Z - d * 0.5f + 0.15f), new Vector3(w, 0.5f, 0.3f), parapet);
+            b.Box(new Vector3(baseC.X + w * 0.5f - 0.15f, py, baseC.Z), new Vector3(0.3f, 0.5f, d - 0.6f), parapet);
+            b.Box(new Vector3(baseC.X - w * 0.5f + 0.15f, py, baseC.Z), new Vector3(0.3f, 0.5f, d - 0.6f), parapet);
+        }
 
         bool shop = lot.Awning.HasValue || lot.Sign != null;
         float groundFloor = shop ? 4.2f : FloorHeight;
@@ -62,11 +67,11 @@ public static class BuildingArt
             if (!front && !Exposed(lot, n)) continue;
             float faceWidth = MathF.Abs(n.Z) > 0.5f ? w : d;
             float half = (MathF.Abs(n.Z) > 0.5f ? d : w) * 0.5f;
-            var along = Vector3.Cross(Vector3.UnitY, n); // to the right when facing the wall from outside... either way, symmetric
+            // Across the wall; windows are laid out symmetrically, so which way it points does not matter.
+            var along = Vector3.Cross(Vector3.UnitY, n);
             int cols = Math.Max(1, (int)(faceWidth / 4f));
             float spacing = faceWidth / cols;
-            int firstFloor = 1;
-            if (!shop) firstFloor = 0;
+            int firstFloor = shop ? 1 : 0;
             for (float y = (shop ? groundFloor : 0f) + 1.0f; y + 1.7f < h - 0.3f; y += FloorHeight)
             {
                 if (firstFloor++ == 0 && front) continue; // the door goes on the ground floor at the front
@@ -80,12 +85,28 @@ public static class BuildingArt
             if (front) FrontGround(b, lot, baseC, n, along, half, faceWidth, groundFloor, shop, rng);
         }
         // Roof clutter: a stair house and an air unit.
-        if (h > 7f)
+        if (h > 7f && !pitched)
         {
             var top = baseC + new Vector3(0, h, 0);
             b.Box(top + new Vector3((float)(rng.NextDouble() - 0.5) * w * 0.4f, 1.2f, (float)(rng.NextDouble() - 0.5) * d * 0.4f), new Vector3(3f, 2.4f, 3f), WorldPalette.Darker(lot.Roof, 0.9f), null);
             b.Box(top + new Vector3(-w * 0.25f, 0.5f, d * 0.2f), new Vector3(1.6f, 1f, 1.2f), WorldPalette.Metal);
         }
+    }
+
+    /// <summary>A gabled roof whose ridge runs along the building's longer side, overhanging a little.</summary>
+    private static void PitchedRoof(MeshBuilder b, BuildingLot lot)
+    {
+        float w = lot.Size.X, d = lot.Size.Y;
+        bool ridgeAlongX = w >= d;
+        float span = (ridgeAlongX ? d : w) + 0.6f, length = (ridgeAlongX ? w : d) + 0.6f;
+        float rise = MathF.Min(4f, span * 0.35f);
+        // The profile is drawn across the ridge and extruded along local X, then turned to suit.
+        var roof = new MeshBuilder();
+        Span<Vector2> gable = stackalloc Vector2[] { new(-span * 0.5f, 0f), new(span * 0.5f, 0f), new(0f, rise) };
+        var gableColour = WorldPalette.Darker(lot.Facade, 0.95f);
+        ArtGeometry.ProfileSolid(roof, gable, _ => length * 0.5f, gableColour, i => i == 0 ? lot.Facade : lot.Roof);
+        var at = lot.Base + new Vector3(0, lot.Height, 0);
+        b.Append(roof.Build("Roof"), MeshBuilder.Matrix(at, ridgeAlongX ? Quaternion.Identity : MathX.Euler(0, 90, 0), Vector3.One));
     }
 
     private static bool Exposed(BuildingLot lot, Vector3 n)
@@ -97,10 +118,7 @@ public static class BuildingArt
 
     private static void Window(MeshBuilder b, Vector3 centre, Vector3 along, Vector3 n, float width, float height, Color glass)
     {
-        // A pale frame behind the glass: two quads a window keeps a city of hundreds of windows cheap.
-        var fw = along * (width * 0.5f + 0.12f);
-        var fh = new Vector3(0, height * 0.5f + 0.12f, 0);
-        ArtGeometry.Facing(b, centre - fw - fh, centre + fw - fh, centre + fw + fh, centre - fw + fh, n, WorldPalette.Stone);
+        // One quad a window: a city has thousands, and every extra layer on a wall costs fill on a software renderer.
         var hw = along * (width * 0.5f);
         var hh = new Vector3(0, height * 0.5f, 0);
         var g = centre + n * 0.02f;

@@ -23,6 +23,14 @@ public static class CharacterArt
 
     public static string NpcName(int number) => "NPC " + number;
 
+    /// <summary>The NPC number (1 … 10) whose look was drawn for an offender; 1 for names it does not know.</summary>
+    public static int NpcNumberFor(string missionName)
+    {
+        for (int i = 0; i < OffenderCarArt.Offenders.Count; i++) if (OffenderCarArt.Offenders[i] == missionName) return i + 1;
+        Log.Warning($"No character is drawn for '{missionName}'; using NPC 1.");
+        return 1;
+    }
+
     /// <summary>The ten offenders' looks, by NPC number − 1.</summary>
     public static CharacterLook NpcLook(int number) => number switch
     {
@@ -102,9 +110,12 @@ public static class CharacterArt
     public static CharacterRig Build(World world, CharacterLook look, Transform? parent = null)
     {
         var root = new GameObject(world, look.Name, parent);
-        root.Transform.LocalScale = new Vector3(look.Height);
+        // Out-of-range proportions would make giants or paper-thin people: keep them human.
+        float height = float.IsFinite(look.Height) ? Math.Clamp(look.Height, 0.8f, 1.2f) : 1f;
+        float g = float.IsFinite(look.Build) ? Math.Clamp(look.Build, 0.7f, 1.5f) : 1f;
+        if (height != look.Height || g != look.Build) Log.Warning($"Character '{look.Name}' has an unusable height or build; drawn at {height:0.##} × {g:0.##}.");
+        root.Transform.LocalScale = new Vector3(height);
         var material = new Material(look.Name, Color.White);
-        float g = Math.Clamp(look.Build, 0.7f, 1.5f);
         var torso = look.Jacket ?? look.Shirt;
 
         GameObject AddBone(string name, Transform under, Vector3 at, Mesh? mesh)

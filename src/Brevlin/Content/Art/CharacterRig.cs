@@ -90,10 +90,19 @@ public sealed class CharacterRig : Component
     public void SetLimbTarget(Limb limb, Vector3? target, float weight = 1f)
     {
         ref var t = ref limbTargets[(int)limb];
-        t.Active = target.HasValue && weight > 0f;
-        t.Position = target ?? default;
-        t.Weight = Math.Clamp(weight, 0f, 1f);
+        t.Active = target is { } p && MathX.IsFinite(p);
+        t.Position = t.Active ? target!.Value : default;
+        t.Weight = float.IsFinite(weight) ? Math.Clamp(weight, 0f, 1f) : 0f;
     }
+
+    /// <summary>Changes only how strongly a limb is pulled (a tweened weight), keeping its target.</summary>
+    public void SetLimbWeight(Limb limb, float weight)
+    {
+        ref var t = ref limbTargets[(int)limb];
+        t.Weight = float.IsFinite(weight) ? Math.Clamp(weight, 0f, 1f) : 0f;
+    }
+
+    public float LimbWeight(Limb limb) => limbTargets[(int)limb].Weight;
 
     protected override void Awake() => FindBones();
 
@@ -132,7 +141,7 @@ public sealed class CharacterRig : Component
         }
         if (bones[(int)Bone.Hips] is { } h) h.LocalPosition = restPositions[(int)Bone.Hips] + hips;
         ApplyLook();
-        for (int i = 0; i < 4; i++) if (limbTargets[i].Active) ApplyLimb((Limb)i);
+        for (int i = 0; i < 4; i++) if (limbTargets[i].Active && limbTargets[i].Weight > 0f) ApplyLimb((Limb)i);
     }
 
     private void FindBones()

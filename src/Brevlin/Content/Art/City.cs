@@ -53,6 +53,16 @@ public sealed class City
     /// <summary>The built-up area, from the ground to the top of the tallest building.</summary>
     public Bounds Bounds { get; internal set; }
 
+    /// <summary>The crossing at road column <paramref name="column"/> (0 … BlocksX) and row <paramref name="row"/> (0 … BlocksZ), from the south-west; null outside the grid.</summary>
+    public Junction? JunctionAt(int column, int row)
+    {
+        int nx = Layout.BlocksX + 1;
+        if (column < 0 || column > Layout.BlocksX || row < 0 || row > Layout.BlocksZ) return null;
+        int id = column + row * nx;
+        foreach (var j in Junctions) if (j.NodeId == id) return j;
+        return null;
+    }
+
     /// <summary>The first spawn point with this name; false when there is none.</summary>
     public bool TryGetSpawn(string name, out SpawnPoint point)
     {

@@ -398,8 +398,10 @@ public static class CityBuilder
                     var centre = pa + dir * (s + bay * 0.5f) + right * off;
                     // Bay dividers.
                     b.Plane(pa + dir * s + right * off + new Vector3(0, MarkingHeight, 0), new Vector2(ParkingWidth - 0.3f, 0.12f), WorldPalette.LaneWhite, rot);
-                    bool nearStation = Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(keepClear.X, keepClear.Z)) < 14f;
-                    if (nearStation && !City.TryGetSpawn(PoliceCarStart, out _))
+                    float toStation = Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(keepClear.X, keepClear.Z));
+                    bool nearStation = toStation < 14f;
+                    // The police car waits in the bay at the station's own kerb, not across the road.
+                    if (toStation < 8f && !City.TryGetSpawn(PoliceCarStart, out _))
                     {
                         City.SpawnPoints.Add(new SpawnPoint(PoliceCarStart, centre, MathX.LookRotation(heading), SpawnKind.Named));
                         continue;
@@ -439,12 +441,10 @@ public static class CityBuilder
             else
             {
                 // Same poles for the plan, without the scene objects.
-                var scratch = new MeshBuilder();
                 float corner = HalfRoad + 0.7f;
                 for (int sx = -1; sx <= 1; sx += 2)
                     for (int sz = -1; sz <= 1; sz += 2)
                         City.Obstacles.Add(new CityBox(node.Position + new Vector3(sx * corner, L.KerbHeight + 1.9f, sz * corner), new Vector3(0.2f, 3.8f, 0.2f), "Traffic Light"));
-                _ = scratch;
             }
         }
 

@@ -24,6 +24,19 @@ public sealed class VehicleModelParts : Component
     /// <summary>Every renderer of the car (what a burn re-skins).</summary>
     public MeshRenderer[] AllRenderers { get; internal set; } = Array.Empty<MeshRenderer>();
 
+    /// <summary>
+    /// Gives wheel <paramref name="index"/> a mesh of its own and returns it: the art's wheel mesh is shared
+    /// by every car built from it, so a dent must work on a copy. Null for a wheel that does not exist.
+    /// </summary>
+    public Mesh? OwnWheelMesh(int index)
+    {
+        if (index < 0 || index >= Wheels.Length || Wheels[index].Mesh is not { } shared) return null;
+        if (!ReferenceEquals(shared, Art.Wheel)) return shared;
+        var copy = new Mesh(shared.Name + " (own)", (Vector3[])shared.Vertices.Clone(), (Vector3[])shared.Normals.Clone(), (Color32[])shared.Colors.Clone());
+        Wheels[index].Mesh = copy;
+        return copy;
+    }
+
     /// <summary>Lights the brake lamps (or dims them).</summary>
     public void SetBraking(bool on) => BrakeLights.Material!.Emission = on ? WorldPalette.BrakeLight : Color.Black;
 

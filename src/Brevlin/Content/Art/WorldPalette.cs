@@ -79,7 +79,7 @@ public static class WorldPalette
     public static readonly Color AsphaltDark = Color.Rgb(52, 54, 60);
     public static readonly Color LaneWhite = Color.Rgb(236, 236, 230);
     public static readonly Color LaneYellow = Color.Rgb(240, 196, 40);
-    public static readonly Color Pavement = Color.Rgb(168, 164, 156);
+    public static readonly Color Pavement = Color.Rgb(152, 148, 142);
     public static readonly Color Kerb = Color.Rgb(150, 148, 142);
     public static readonly Color Grass = Color.Rgb(108, 176, 78);
     public static readonly Color GrassDark = Color.Rgb(86, 150, 64);
@@ -97,7 +97,7 @@ public static class WorldPalette
     public static readonly Color Roof = Color.Rgb(110, 110, 114);
     public static readonly Color RoofTerracotta = Color.Rgb(190, 94, 64);
     public static readonly Color Wood = Color.Rgb(150, 104, 62);
-    public static readonly Color Stone = Color.Rgb(180, 176, 166);
+    public static readonly Color Stone = Color.Rgb(164, 160, 152);
     public static readonly Color Metal = Color.Rgb(150, 156, 164);
     public static readonly Color ConeOrange = Color.Rgb(250, 110, 20);
     public static readonly Color CraneYellow = Color.Rgb(246, 190, 20);

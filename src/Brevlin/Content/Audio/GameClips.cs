@@ -26,8 +26,8 @@ public static class GameClips
     private static readonly Lazy<AudioClip> fail = Make("fail", BuildFail);
     private static readonly Lazy<AudioClip> whoosh = Make("whoosh", BuildWhoosh);
     private static readonly Lazy<AudioClip> siren = Make("siren", BuildSiren);
-    private static readonly Lazy<AudioClip> menuMusic = Make("menu-music", MenuMusic.Build);
-    private static readonly Lazy<AudioClip> gameMusic = Make("game-music", GameplayMusic.Build);
+    private static readonly Lazy<AudioClip> menuMusic = Make("menu-music", MenuMusic.Build, MusicRate);
+    private static readonly Lazy<AudioClip> gameMusic = Make("game-music", GameplayMusic.Build, MusicRate);
 
     public static AudioClip PlayClick => playClick.Value;
     public static AudioClip NormalClick => normalClick.Value;
@@ -49,8 +49,15 @@ public static class GameClips
     public static AudioClip MenuMusicLoop => menuMusic.Value;
     public static AudioClip GameplayMusicLoop => gameMusic.Value;
 
-    private static Lazy<AudioClip> Make(string name, Func<float[]> build) =>
-        new(() => new AudioClip(name, build(), Rate), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<AudioClip> Make(string name, Func<float[]> build, int rate = Rate) =>
+        new(() => new AudioClip(name, build(), rate), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Builds the two music loops now (they take a moment): the loader calls this while its screen is up.</summary>
+    public static void PrepareMusic()
+    {
+        _ = menuMusic.Value;
+        _ = gameMusic.Value;
+    }
 
     private static float[] Tick(float hz, float length) =>
         new Synth(length + 0.05f).Note(0, length * 0.3f, hz, 1f, Wave.Sine, 0.002f, length, hz * 0.7f).Finish(0.55f);

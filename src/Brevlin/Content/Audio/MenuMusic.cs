@@ -31,7 +31,7 @@ internal static class MenuMusic
 
     public static float[] Build()
     {
-        var s = new Synth(8 * 4 * Beat);
+        var s = new Synth(8 * 4 * Beat, MusicRate);
         for (int bar = 0; bar < 8; bar++)
         {
             float bt = bar * 4 * Beat;

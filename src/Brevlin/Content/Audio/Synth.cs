@@ -8,6 +8,8 @@ namespace Norvane.Brevlin.Content.Audio;
 public sealed class Synth
 {
     public const int Rate = 44100;
+    /// <summary>The music loops' rate: plenty for their range, and half the work to build.</summary>
+    public const int MusicRate = 22050;
 
     private readonly float[] buffer;
 
@@ -33,32 +35,49 @@ public sealed class Synth
     }
     private uint noiseState = 0x9E3779B9u;
 
-    public Synth(float seconds) { buffer = new float[Math.Max(1, (int)(seconds * Rate))]; }
+    private readonly int rate;
+
+    public Synth(float seconds, int sampleRate = Rate)
+    {
+        rate = sampleRate;
+        buffer = new float[Math.Max(1, (int)(seconds * rate))];
+    }
+
+    public int SampleRate => rate;
 
     public float[] Samples => buffer;
-    public float Seconds => buffer.Length / (float)Rate;
+    public float Seconds => buffer.Length / (float)rate;
 
     public enum Wave { Sine, Triangle, SoftSquare, Bell }
 
     /// <summary>Adds a note at <paramref name="start"/> seconds; the pitch may glide from <paramref name="hz"/> to <paramref name="endHz"/>.</summary>
     public Synth Note(float start, float length, float hz, float gain, Wave wave = Wave.Sine, float attack = 0.01f, float release = 0.08f, float endHz = 0f, float vibrato = 0f)
     {
-        int from = (int)(start * Rate);
-        int count = (int)((length + release) * Rate);
+        int from = (int)(start * rate);
+        int count = (int)((length + release) * rate);
         double phase = 0;
         if (endHz <= 0f) endHz = hz;
+        // The bell's upper partials die away exponentially: kept as running factors, not recomputed.
+        float decayA = 1f, decayB = 1f;
+        float stepA = MathF.Exp(-9f / rate), stepB = MathF.Exp(-14f / rate);
+        float invLength = 1f / Math.Max(length, 1e-4f);
         for (int i = 0; i < count; i++)
         {
             int at = from + i;
-            if (at < 0) continue;
             if (at >= buffer.Length) break;
-            float t = i / (float)Rate;
-            float k = Math.Min(1f, t / Math.Max(length, 1e-4f));
+            float t = i / (float)rate;
+            float k = Math.Min(1f, t * invLength);
             double f = hz + (endHz - hz) * k;
             if (vibrato > 0f) f *= 1.0 + 0.006 * Sin(5.5 * t);
-            phase += f / Rate;
+            phase += f / rate;
+            decayA *= stepA;
+            decayB *= stepB;
+            if (at < 0) continue;
             float env = Envelope(t, length, attack, release);
-            buffer[at] += gain * env * Shape(wave, phase, t);
+            float v = wave == Wave.Bell
+                ? (Sin(phase) + 0.35f * decayA * Sin(phase * 2.76) + 0.18f * decayB * Sin(phase * 5.4)) * 0.7f
+                : Shape(wave, phase);
+            buffer[at] += gain * env * v;
         }
         return this;
     }
@@ -66,8 +85,8 @@ public sealed class Synth
     /// <summary>Adds band-limited-sounding noise (simple one-pole filtered) with an envelope.</summary>
     public Synth Noise(float start, float length, float gain, float smooth = 0.2f, float attack = 0.02f, float release = 0.1f, float endSmooth = -1f)
     {
-        int from = (int)(start * Rate);
-        int count = (int)((length + release) * Rate);
+        int from = (int)(start * rate);
+        int count = (int)((length + release) * rate);
         float y = 0f;
         if (endSmooth < 0f) endSmooth = smooth;
         for (int i = 0; i < count; i++)
@@ -75,7 +94,7 @@ public sealed class Synth
             int at = from + i;
             if (at < 0) continue;
             if (at >= buffer.Length) break;
-            float t = i / (float)Rate;
+            float t = i / (float)rate;
             float k = Math.Min(1f, t / Math.Max(length, 1e-4f));
             float a = smooth + (endSmooth - smooth) * k;
             y += a * (NextNoise() - y);
@@ -87,11 +106,11 @@ public sealed class Synth
     /// <summary>Multiplies a span by a slow tremolo (a crowd's swell, a siren's pulse).</summary>
     public Synth Tremolo(float hz, float depth, float start = 0f, float length = float.MaxValue)
     {
-        int from = Math.Max(0, (int)(start * Rate));
-        int to = (int)Math.Min(buffer.Length, (double)from + length * Rate);
+        int from = Math.Max(0, (int)(start * rate));
+        int to = (int)Math.Min(buffer.Length, (double)from + length * rate);
         for (int i = from; i < to; i++)
         {
-            float t = (i - from) / (float)Rate;
+            float t = (i - from) / (float)rate;
             buffer[i] *= 1f - depth * 0.5f * (1f + Sin(hz * t));
         }
         return this;
@@ -103,7 +122,7 @@ public sealed class Synth
         float max = 1e-6f;
         for (int i = 0; i < buffer.Length; i++) max = Math.Max(max, Math.Abs(buffer[i]));
         float k = peak / max;
-        int fade = Math.Min(buffer.Length / 2, (int)(edge * Rate));
+        int fade = Math.Min(buffer.Length / 2, (int)(edge * rate));
         for (int i = 0; i < buffer.Length; i++)
         {
             float v = MathF.Tanh(buffer[i] * k * 1.1f) / MathF.Tanh(1.1f);
@@ -123,7 +142,7 @@ public sealed class Synth
         return r >= 1f ? 0f : (1f - r) * (1f - r);
     }
 
-    private static float Shape(Wave wave, double phase, float t)
+    private static float Shape(Wave wave, double phase)
     {
         double p = phase - Math.Floor(phase);
         switch (wave)
@@ -135,9 +154,6 @@ public sealed class Synth
                 float v = 3f * Sin(p);
                 return v / (1f + MathF.Abs(v)) * 1.07f;
             }
-            case Wave.Bell:
-                // Two inharmonic partials that die faster than the fundamental: a small bell.
-                return (Sin(p) + 0.35f * MathF.Exp(-t * 9f) * Sin(p * 2.76) + 0.18f * MathF.Exp(-t * 14f) * Sin(p * 5.4)) * 0.7f;
             default: return Sin(p);
         }
     }

@@ -35,6 +35,7 @@ public static class MainMenuScene
         camera.LandscapeShift = 1.6f;
         camera.LandscapeDrop = -1.1f;
         camera.LandscapeDistance = 13.5f;
+        camera.PortraitDrop = -0.35f;
         GarageModels.Spawn(world, ShownVehicle(), stand.Transform);
 
         var canvas = MenuUi.Canvas(world, "MenuCanvas", 0).GameObject;

@@ -38,7 +38,7 @@ internal sealed class TestTrackHud : Component
         hud.gearValue = Value(board, "Gear", 210);
         hud.rpmValue = Value(board, "Rpm", 360);
 
-        var wheel = Ui.Image(canvas, "SteeringWheel", Sprites.SteeringWheel, 340f).Anchored(Anchor.BottomLeft).At(230, -230)
+        var wheel = Ui.Image(canvas, "SteeringWheel", Sprites.SteeringWheel, 340f).Anchored(Anchor.BottomLeft).PivotAt(0.5f, 0.5f).At(230, -230)
             .Colored(new Color(1f, 1f, 1f, 0.9f));
         wheel.Group();
         var wheelControl = wheel.GameObject.AddComponent(new DVK_UI_SteeringWheelController());

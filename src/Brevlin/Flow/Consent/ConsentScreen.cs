@@ -25,6 +25,7 @@ public static class ConsentScreen
         UiKit.Backdrop(s, "Backdrop", Palette.Night);
         UiKit.Glow(s, "GlowBlue", Palette.Deep, 1600).Rect.At(-700, -260);
         UiKit.Glow(s, "GlowSky", Palette.PoliceBlueDark.WithAlpha(0.55f), 1200).Rect.At(760, 300);
+        UiKit.Skyline(s, "Skyline");
         UiKit.Beacon(s, "BeaconRed", Palette.SirenRed, 120).At(-445, -372);
         UiKit.Beacon(s, "BeaconBlue", Palette.SirenBlue, 120).At(445, -372);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Norvane.Brevlin.Content.Audio;
 using Norvane.Brevlin.Loading.Core;
 using Norvane.Brevlin.Panels.Core;
 using Norvane.Brevlin.Panels.View;
@@ -113,7 +114,10 @@ public sealed class LoadingHandler : Component
         var name = SceneName(gameScene);
         if (name == null) return;
         BeginLoad();
+        // One load at a time: a newer request replaces one still under way.
         GenericMethods.KillTween(loadTween);
+        StopRoutine(asyncRoutine);
+        asyncRoutine = null;
         float duration = loadingTimer;
         var tween = World.Tweens.FromTo(0f, 1f, setProgress, duration);
         tween.SetUpdate(true).SetTarget(this).OnComplete(() =>
@@ -131,6 +135,8 @@ public sealed class LoadingHandler : Component
         var name = SceneName(gameScene);
         if (name == null) return;
         BeginLoad();
+        GenericMethods.KillTween(loadTween);
+        loadTween = null;
         StopRoutine(asyncRoutine);
         asyncRoutine = StartRoutine(LoadSceneInBackground(name));
     }
@@ -175,6 +181,8 @@ public sealed class LoadingHandler : Component
         GenericMethods.KillSequence(sdkSequence);
         var seq = World.Tweens.Sequence();
         seq.InsertCallback(0f, PlaceCarAtStart);
+        // The music loops take a moment to build: do it now, while the loading screen hides the pause.
+        seq.InsertCallback(0.5f, GameClips.PrepareMusic);
         seq.InsertCallback(2f, StartAdsDownload);
         seq.InsertCallback(7f, StartAnalytics);
         seq.SetUpdate(true).SetTarget(this);

@@ -28,6 +28,7 @@ public static class LoadingScreen
         // Soft city glows behind the title.
         UiKit.Glow(s, "GlowBlue", Palette.Deep, 1500).Rect.At(-620, -180);
         UiKit.Glow(s, "GlowSky", Palette.PoliceBlueDark.WithAlpha(0.55f), 1100).Rect.At(700, 260);
+        UiKit.Skyline(s, "Skyline");
         UiKit.Beacon(s, "BeaconRed", Palette.SirenRed, 120).At(-450, -250);
         UiKit.Beacon(s, "BeaconBlue", Palette.SirenBlue, 120).At(450, -250);
 

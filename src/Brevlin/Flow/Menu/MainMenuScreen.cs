@@ -41,7 +41,7 @@ public static class MainMenuScreen
         var sub = MenuUi.Label(title.GameObject, "Subtitle", RectSpec.Span(0, 0.68f, 1, 1), "CITY POLICE PATROL", 60, Palette.TextOnDark, TextAnchor.UpperLeft);
         sub.OutlineColor = Palette.PoliceBlueRim;
         sub.OutlineWidth = 6;
-        layout.Add(title, RectSpec.At(0, 0, 0, 0, 90, 330, 900, 260), RectSpec.At(0.5f, 0, 0.5f, 0, 0, 450, 900, 260));
+        layout.Add(title, RectSpec.At(0, 0, 0, 0, 90, 330, 900, 260), RectSpec.At(0.5f, 0, 0.5f, 0, 0, 420, 900, 260));
         layout.OnChange(portrait =>
         {
             name.Alignment = portrait ? TextAnchor.LowerCenter : TextAnchor.LowerLeft;

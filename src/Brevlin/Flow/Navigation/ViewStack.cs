@@ -44,6 +44,24 @@ public sealed class ViewStack
         return true;
     }
 
+    /// <summary>
+    /// Drops panels whose objects were destroyed (their scene was unloaded while they were in the stack),
+    /// so a panel left behind by an earlier visit to a scene neither piles up nor answers the back button.
+    /// </summary>
+    public int RemoveDestroyed()
+    {
+        int removed = 0;
+        for (int i = views.Count - 1; i >= 0; i--)
+        {
+            if (views[i] is Component { IsDestroyed: true })
+            {
+                views.RemoveAt(i);
+                removed++;
+            }
+        }
+        return removed;
+    }
+
     /// <summary>The panel <paramref name="depth"/> places below the top (0 is the top); null when out of range.</summary>
     public IView? Peek(int depth = 0)
     {

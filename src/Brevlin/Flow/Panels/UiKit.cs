@@ -15,8 +15,11 @@ namespace Norvane.Brevlin.Panels.Core;
 /// </summary>
 public static class UiKit
 {
-    /// <summary>A root canvas with its scaler fitted to the screen; <paramref name="survive"/> keeps it across scene loads.</summary>
-    public static RectTransform Canvas(World world, string name, int sortOrder, bool survive = false)
+    /// <summary>
+    /// A root canvas with its scaler fitted to the screen; <paramref name="survive"/> keeps it across scene loads,
+    /// <paramref name="followScreen"/> refits it whenever the window changes shape.
+    /// </summary>
+    public static RectTransform Canvas(World world, string name, int sortOrder, bool survive = false, bool followScreen = true)
     {
         var obj = new GameObject(world, name);
         var rect = obj.AddComponent<RectTransform>();
@@ -26,6 +29,7 @@ public static class UiKit
         scaler.SetReference(1920, 1080, 0.5f);
         var fit = obj.AddComponent<ScreenResolutionHandler>();
         fit.canvasScaler = scaler;
+        fit.followScreen = followScreen;
         fit.SetScreen();
         if (survive) obj.DontDestroyOnLoad();
         return rect;
@@ -71,6 +75,46 @@ public static class UiKit
         Box(root.Transform, "Shine", Color.White.WithAlpha(0.55f), size * 0.14f, size * 0.2f, size * 0.07f).Rect.At(-size * 0.14f, -size * 0.12f);
         Box(root.Transform, "Base", Palette.Ink, size * 0.8f, size * 0.14f, size * 0.05f).Rect.At(0, size * 0.22f);
         return root;
+    }
+
+    /// <summary>
+    /// A night skyline along the bottom of <paramref name="parent"/>: blocks of towers in two depths with a
+    /// few lit windows, so a backdrop reads as the city at night. Fixed layout (the same every run).
+    /// </summary>
+    public static RectTransform Skyline(Transform parent, string name)
+    {
+        var root = Node(parent, name);
+        root.SetAnchor(Anchor.StretchBottom);
+        root.SetSize(0, 0);
+        var t = root.Transform;
+        // Heights of the far row, then the near row, in canvas units; widths repeat across the screen.
+        float[] far = { 200, 280, 170, 330, 230, 300, 190, 250, 320, 210, 290, 180, 310, 240 };
+        float[] near = { 120, 170, 100, 210, 140, 185, 115, 160, 200, 125, 165, 105, 190, 145 };
+        // Wide enough for the widest screens the scaler allows.
+        Row(t, "Far", far, 150f, Palette.Deep, -1500f, 0.0f);
+        Row(t, "Near", near, 170f, Palette.Night.WithAlpha(0.96f), -1530f, 1f);
+        return root;
+    }
+
+    private static void Row(Transform parent, string name, float[] heights, float width, Color colour, float startX, float windows)
+    {
+        int count = (int)(3100f / width);
+        for (int i = 0; i < count; i++)
+        {
+            float h = heights[i % heights.Length];
+            var tower = Box(parent, name + i, colour, width - 12f, h, 10f);
+            tower.Rect.SetAnchor(Anchor.Bottom);
+            tower.Rect.AnchoredPosition = new Vector2(startX + i * width, 0);
+            if (windows <= 0f) continue;
+            // A few warm windows per tower, picked by a fixed pattern.
+            for (int k = 0; k < 3; k++)
+            {
+                if ((i * 7 + k * 3) % 4 == 0) continue;
+                var w = Box(tower.Transform, "Window", Palette.Gold.WithAlpha(0.55f), 22f, 26f, 4f);
+                w.Rect.SetAnchor(Anchor.Top);
+                w.Rect.AnchoredPosition = new Vector2(-40f + k * 40f, 26f + (k % 2) * 40f);
+            }
+        }
     }
 
     /// <summary>A full-parent colour, which also swallows taps meant for what lies under it.</summary>

@@ -19,8 +19,9 @@ public sealed class SoundHandler : Component
     private AudioSource btnSource = null!;
     private AudioSource failWinSource = null!;
 
-    public AudioClip menuBG = GameClips.MenuMusicLoop;
-    public AudioClip gameBG = GameClips.GameplayMusicLoop;
+    // The music loops are built on first use (the loader prepares them behind its screen).
+    public AudioClip? menuBG;
+    public AudioClip? gameBG;
     public AudioClip cashCounter = GameClips.CashCounter;
     public AudioClip coinCounter = GameClips.CoinCounter;
     public AudioClip win = GameClips.Win;
@@ -60,9 +61,9 @@ public sealed class SoundHandler : Component
     private static float SoundVolume(float on = 1f) => StaticVariables.Sound ? on : 0f;
     private static float MusicVolume(float on = 1f) => StaticVariables.Music ? on : 0f;
 
-    public void PlayMenuBG() => PlayMusic(menuBG, 1f);
+    public void PlayMenuBG() => PlayMusic(menuBG ??= GameClips.MenuMusicLoop, 1f);
 
-    public void GameplayBG() => PlayMusic(gameBG, 0.5f);
+    public void GameplayBG() => PlayMusic(gameBG ??= GameClips.GameplayMusicLoop, 0.5f);
 
     private void PlayMusic(AudioClip clip, float volume)
     {

@@ -141,7 +141,7 @@ internal static class TopBarBuilder
 
     private static MessagePanelView BuildMessagePanel(GameObject layer)
     {
-        var frame = PopupFrame.Create(layer, "MessagePanel", "", 1000, 600);
+        var frame = PopupFrame.Create(layer, "MessagePanel", "", 1000, 560);
         var view = frame.Root.AddComponent<MessagePanelView>();
         view.parent = frame.Root;
         view.headingText = frame.Title;
@@ -154,7 +154,7 @@ internal static class TopBarBuilder
 
     private static YesNoPanelView BuildYesNoPanel(GameObject layer)
     {
-        var frame = PopupFrame.Create(layer, "YesNoPanel", "", 1000, 600);
+        var frame = PopupFrame.Create(layer, "YesNoPanel", "", 1000, 560);
         var view = frame.Root.AddComponent<YesNoPanelView>();
         view.parent = frame.Root;
         view.headingText = frame.Title;

@@ -117,12 +117,14 @@ public sealed partial class TopBarHandler : Component
 
     public void PushView(IView view)
     {
+        views.RemoveDestroyed();
         views.Push(view);
         SetHeading();
     }
 
     public void PopView()
     {
+        views.RemoveDestroyed();
         views.Pop();
         SetHeading();
     }
@@ -130,6 +132,7 @@ public sealed partial class TopBarHandler : Component
     /// <summary>The back button.</summary>
     public void ExitBtn()
     {
+        views.RemoveDestroyed();
         var top = views.Top;
         if (top == null) return;
         if (top is MenuPanelView)
@@ -154,6 +157,7 @@ public sealed partial class TopBarHandler : Component
 
     public void SettingBtnClick()
     {
+        views.RemoveDestroyed();
         if (views.Top is StorePanelView) PopView();
         settingsPanel.ShowView();
         AdHelper.ShowInterstitial(AdEvent.SettingBtn);
@@ -165,6 +169,7 @@ public sealed partial class TopBarHandler : Component
 
     private void OpenShop(CurrencyView section)
     {
+        views.RemoveDestroyed();
         if (views.Top is SettingsPanelView) PopView();
         StoreHandler.Ensure(World).StorePanel.ShowView(section);
         AdHelper.ShowInterstitial(AdEvent.SettingBtn);

@@ -32,7 +32,14 @@ public static class AdHelper
         Ads?.HideBanner();
     }
 
-    public static void ShowInterstitial(AdEvent adEvent, Action? onSuccess = null) => Ads?.ShowInterstitial(adEvent, onSuccess);
+    /// <summary>Raised for every interstitial the game asks for, shown or not (the bot and tests watch it).</summary>
+    public static event Action<AdEvent>? InterstitialAsked;
+
+    public static void ShowInterstitial(AdEvent adEvent, Action? onSuccess = null)
+    {
+        InterstitialAsked?.Invoke(adEvent);
+        Ads?.ShowInterstitial(adEvent, onSuccess);
+    }
 
     /// <summary>Asks for the app-open ad; its close callback records that this run's request was answered.</summary>
     public static void ShowAppOpen() => Ads?.ShowAppOpen(AppOpenClosed);

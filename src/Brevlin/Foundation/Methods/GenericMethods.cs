@@ -92,10 +92,13 @@ public static class GenericMethods
     /// interstitial, without end. A new start first stops a timer still running, so a reloaded gameplay
     /// scene does not stack a second timer on the first.
     /// </summary>
-    public static void StartGameplayAdTween(World world)
+    public static void StartGameplayAdTween(World world) =>
+        StartGameplayAdTween(world, QRNAdsHandler.Instance?.VLAdvertisement?.GameplayAdInterval ?? 0f);
+
+    /// <summary>The same with the interval given (seconds); 0 or less runs no timer.</summary>
+    public static void StartGameplayAdTween(World world, float interval)
     {
         StopGameplayAdTween();
-        float interval = QRNAdsHandler.Instance?.VLAdvertisement?.GameplayAdInterval ?? 0f;
         if (!float.IsFinite(interval) || interval <= 0f)
         {
             Log.Info("No gameplay interstitial interval is configured; the gameplay ad timer does not run.");

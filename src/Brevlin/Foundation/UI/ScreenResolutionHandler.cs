@@ -20,7 +20,24 @@ public sealed class ScreenResolutionHandler : Component
     /// <summary>Set when the run keeps its window portrait-shaped (see the command line's --portrait).</summary>
     public static bool PinnedPortrait { get; set; }
 
+    /// <summary>
+    /// When set, the canvas fits itself again whenever the window changes shape or the stored orientation
+    /// changes (the game's own long-lived canvases: loading screen, pop-ups). Off by default: scene canvases
+    /// are refitted by the panel registry.
+    /// </summary>
+    public bool followScreen;
+
+    private int fittedWidth, fittedHeight, fittedCode;
+
     protected override void Start() => SetScreen();
+
+    protected override void Update()
+    {
+        if (!followScreen) return;
+        var platform = World.Platform;
+        if (platform.ScreenWidth != fittedWidth || platform.ScreenHeight != fittedHeight || StaticVariables.OrientationCodeStored != fittedCode)
+            SetScreen();
+    }
 
     public void SetScreen()
     {
@@ -39,6 +56,9 @@ public sealed class ScreenResolutionHandler : Component
         canvasScaler.Mode = ScaleMode.ScaleWithScreenSize;
         match = MatchFor(World.Platform.ScreenWidth, World.Platform.ScreenHeight, reference.X, reference.Y);
         canvasScaler.MatchWidthOrHeight = match;
+        fittedWidth = World.Platform.ScreenWidth;
+        fittedHeight = World.Platform.ScreenHeight;
+        fittedCode = StaticVariables.OrientationCodeStored;
     }
 
     /// <summary>1 for a screen wider than the reference, 0 for a narrower one, 0.5 for the same shape.</summary>

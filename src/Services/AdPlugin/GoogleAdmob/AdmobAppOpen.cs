@@ -17,6 +17,12 @@ public sealed class AdmobAppOpen : AdmobFullScreenAdapter
 
     public void ShowAdIfAvailable(Action? onClose)
     {
+        if (IsPresenting)
+        {
+            // Nothing more to show now; the ad on screen keeps its own close callback.
+            onClose?.Invoke();
+            return;
+        }
         this.onClose = onClose;
         if (IsAdAvailable)
         {

@@ -41,6 +41,9 @@ public abstract class AdmobFullScreenAdapter : Component
     public int CurrentIndex => currentIndex;
     public string CurrentId => ids != null && currentIndex >= 0 && currentIndex < ids.Length ? ids[currentIndex] : "";
 
+    /// <summary>True from a show request until the ad on screen closes or fails to present.</summary>
+    protected bool IsPresenting => presenting;
+
     /// <summary>True exactly when an ad is held and the SDK says it can be shown.</summary>
     public bool IsAvailable => ad != null && ad.CanShowAd();
 
@@ -54,6 +57,8 @@ public abstract class AdmobFullScreenAdapter : Component
         }
         if (!ServicesContext.Connected) return;
         if (this.ids == null || this.ids.Length == 0) this.ids = ids;
+        // The ad on screen stays until it closes (its close reloads); replacing it would lose its events.
+        if (presenting) return;
         var list = this.ids;
         if (list == null || list.Length == 0)
         {

@@ -16,6 +16,8 @@ public sealed class AdmobIntersitial : AdmobFullScreenAdapter
 
     public void ShowAdmobInterstitial(Action? onSuccess)
     {
+        // While one is on screen a second request shows nothing and keeps the first one's callback.
+        if (IsPresenting) return;
         this.onSuccess = onSuccess;
         if (IsAvailable) ShowHeld(null);
         else Reload();

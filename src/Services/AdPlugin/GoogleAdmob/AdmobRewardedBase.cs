@@ -21,6 +21,13 @@ public abstract class AdmobRewardedBase : AdmobFullScreenAdapter
 
     protected void ShowRewarded(Action? success, Action? failure)
     {
+        if (IsPresenting)
+        {
+            // A second request while one plays must not take over the first one's reward.
+            AdTrace.Write("show-failed", "first", UnitName, "another ad is on screen");
+            failure?.Invoke();
+            return;
+        }
         onSuccess = success;
         onFailure = failure;
         settled = false;

@@ -66,6 +66,13 @@ public static class QRNServices
 
         Current = services;
         Root = root;
+        if (settings.CrossPromoScene.Length > 0)
+        {
+            string scene = settings.CrossPromoScene;
+            crossPromoWorld = world;
+            crossPromoOnSceneLoaded = loaded => { if (loaded == scene) CrossPromoIconView.Create(world); };
+            world.Scenes.SceneLoaded += crossPromoOnSceneLoaded;
+        }
         return services;
     }
 
@@ -88,9 +95,15 @@ public static class QRNServices
         return holder.AddComponent(new QRNCrossPromotion(services) { ParentObject = iconObject });
     }
 
+    private static World? crossPromoWorld;
+    private static Action<string>? crossPromoOnSceneLoaded;
+
     /// <summary>Destroys the layer's object at the end of this frame (tests, or quitting).</summary>
     public static void Shutdown()
     {
+        if (crossPromoWorld != null && crossPromoOnSceneLoaded != null) crossPromoWorld.Scenes.SceneLoaded -= crossPromoOnSceneLoaded;
+        crossPromoWorld = null;
+        crossPromoOnSceneLoaded = null;
         if (Root != null) GameObject.Destroy(Root);
         if (PanelsView != null) GameObject.Destroy(PanelsView.GameObject);
         Current?.Web.Dispose();

@@ -56,6 +56,8 @@ public sealed class ServicesSettings
     public int RandomSeed { get; set; }
 
     // Cross-promotion scene settings.
+    /// <summary>Scene in which the services put up the cross-promotion icon by themselves ("" for none: the game places it).</summary>
+    public string CrossPromoScene { get; set; } = "MainMenu";
     public float CrossPromoDelaySeconds { get; set; } = 8f;
     public float CrossPromoIntervalSeconds { get; set; } = 5f;
 
@@ -113,9 +115,9 @@ public sealed class ServicesSettings
                 Set(p.Name, value, source);
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning($"{source}: not valid JSON ({e.Message}); using the defaults.");
+            Log.Warning($"{source}: not valid JSON ({e.Message}); using the defaults for what was not read.");
         }
     }
 
@@ -160,6 +162,7 @@ public sealed class ServicesSettings
             // The icon change repeats every interval, so it must stay above 0.
             "crossPromoIntervalSeconds" => Num(value, 0.1f, 3600f, v => CrossPromoIntervalSeconds = v),
             "contentFolder" => Text(value, v => ContentFolder = v),
+            "crossPromoScene" => Text(value, v => CrossPromoScene = v),
             _ => Unknown(key, source),
         };
         if (!ok && IsKnown(key)) Log.Warning($"{source}: '{value}' is not a valid value for '{key}'; kept the previous value.");
@@ -173,7 +176,7 @@ public sealed class ServicesSettings
         "requestTimeoutSeconds", "testDeviceId", "fillRate", "latencyMinSeconds", "latencyMaxSeconds", "adExpirySeconds",
         "interstitialCloseDelaySeconds", "rewardedLengthSeconds", "startFailRate", "simulatedOffline", "consentRequired",
         "consentAutoAnswer", "adAutoCloseSeconds", "analyticsStatus", "randomSeed", "crossPromoDelaySeconds",
-        "crossPromoIntervalSeconds", "contentFolder",
+        "crossPromoIntervalSeconds", "contentFolder", "crossPromoScene",
     ];
 
     private static bool IsKnown(string key) => Array.IndexOf(KnownKeys, key) >= 0;

@@ -127,12 +127,14 @@ internal sealed class JsonFieldReader
     /// <summary>A list of integers read as an enum; values outside the enum are kept, callers skip them.</summary>
     public T[] Enums<T>(JsonElement obj, string key) where T : struct, Enum
     {
+        // Every enum of the document is stored as a 32-bit integer.
+        if (System.Runtime.CompilerServices.Unsafe.SizeOf<T>() != sizeof(int)) throw new ArgumentException("Enums of the document are 32-bit.", nameof(T));
         if (!Array(obj, key, out var arr)) return [];
         var list = new List<T>();
         foreach (var e in arr.EnumerateArray())
         {
             if (list.Count == MaxListLength) { Note(key, $"a list of at most {MaxListLength} entries"); break; }
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) list.Add((T)(object)i);
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) list.Add(System.Runtime.CompilerServices.Unsafe.As<int, T>(ref i));
             else Note(key + "[]", "a whole number");
         }
         return list.ToArray();

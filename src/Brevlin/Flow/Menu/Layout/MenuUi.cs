@@ -142,7 +142,8 @@ public static class MenuUi
         float textLeft = 0;
         if (icon != null)
         {
-            float iconSize = MathF.Min(spec.Size.Y * 0.6f, 84f);
+            // A button that stretches with its parent has no height of its own in its placement.
+            float iconSize = spec.Size.Y > 0 ? MathF.Min(spec.Size.Y * 0.6f, 84f) : 72f;
             if (string.IsNullOrEmpty(label))
                 Icon(faceRect.GameObject, "Icon", RectSpec.At(0.5f, 0.5f, 0, 0, iconSize, iconSize), icon);
             else

@@ -27,7 +27,8 @@ public sealed class PopupFrame
         var root = MenuUi.Fill(canvas, name).GameObject;
         var group = root.AddComponent<CanvasGroup>();
         MenuUi.Dim(root);
-        var card = MenuUi.Card(root, "Card", RectSpec.At(0.5f, 0.5f, 0, 30, width, height)).Rect;
+        // Centred a little low, so the card clears the top bar and the banner strip above it.
+        var card = MenuUi.Card(root, "Card", RectSpec.At(0.5f, 0.5f, 0, 120, width, MathF.Min(height, 640))).Rect;
         var strip = MenuUi.Box(card.GameObject, "Title Strip", RectSpec.Span(0, 0, 1, 0, 0, 0, 0, -130), Palette.PoliceBlue, 36);
         // Square off the strip's lower corners so it sits flush on the card.
         MenuUi.Box(strip.GameObject, "Strip Foot", RectSpec.Span(0, 1, 1, 1, 0, -40, 0, 0), Palette.PoliceBlue);

@@ -20,7 +20,7 @@ public sealed class MoreGamesPanelView : PanelView
 
     public static MoreGamesPanelView Create(GameObject canvas)
     {
-        var frame = PopupFrame.Create(canvas, "MoreGamesPanel", "MORE GAMES", 1000, 640);
+        var frame = PopupFrame.Create(canvas, "MoreGamesPanel", "MORE GAMES", 1000, 600);
         var view = frame.Root.AddComponent<MoreGamesPanelView>();
         view.parent = frame.Root;
         view.frame = frame;

@@ -20,7 +20,7 @@ public sealed class PrivacyViewPanel : PanelView
 
     public static PrivacyViewPanel Create(GameObject canvas)
     {
-        var frame = PopupFrame.Create(canvas, "PrivacyPanel", "PRIVACY POLICY", 1000, 640);
+        var frame = PopupFrame.Create(canvas, "PrivacyPanel", "PRIVACY POLICY", 1000, 600);
         var view = frame.Root.AddComponent<PrivacyViewPanel>();
         view.parent = frame.Root;
         view.frame = frame;

@@ -18,7 +18,7 @@ public sealed class QuitPanelView : PanelView
 
     public static QuitPanelView Create(GameObject canvas)
     {
-        var frame = PopupFrame.Create(canvas, "QuitPanel", "QUIT GAME", 1000, 620);
+        var frame = PopupFrame.Create(canvas, "QuitPanel", "QUIT GAME", 1000, 560);
         var view = frame.Root.AddComponent<QuitPanelView>();
         view.parent = frame.Root;
         view.frame = frame;

@@ -26,7 +26,7 @@ public sealed class RateUsPanelView : PanelView
 
     public static RateUsPanelView Create(GameObject canvas)
     {
-        var frame = PopupFrame.Create(canvas, "RateUsPanel", "RATE US", 1100, 720);
+        var frame = PopupFrame.Create(canvas, "RateUsPanel", "RATE US", 1100, 640);
         var view = frame.Root.AddComponent<RateUsPanelView>();
         view.parent = frame.Root;
         view.frame = frame;

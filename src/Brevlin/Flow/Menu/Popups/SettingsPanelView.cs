@@ -24,7 +24,7 @@ public sealed class SettingsPanelView : PanelView
 
     public static SettingsPanelView Create(GameObject canvas)
     {
-        var frame = PopupFrame.Create(canvas, "SettingsPanel", "SETTINGS", 1000, 720);
+        var frame = PopupFrame.Create(canvas, "SettingsPanel", "SETTINGS", 1000, 620);
         var view = frame.Root.AddComponent<SettingsPanelView>();
         view.parent = frame.Root;
         view.frame = frame;
