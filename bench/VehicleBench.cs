@@ -14,6 +14,7 @@ namespace Norvane.Bench;
 /// A fleet of 100 driving cars at 50 Hz on one core, against raw Jitter2 stepping the same 100 bodies (the
 /// same body boxes, masses and sub-steps, pushed across the same ground so they keep moving, no vehicle code).
 /// The two take turns over several rounds so drift on a shared machine hits both; figures are medians.
+/// jitter-step-alloc-bytes is the raw library's own figure for comparison (its bodies rest in steady contact).
 /// </summary>
 public sealed class VehicleBench : IBenchmark
 {

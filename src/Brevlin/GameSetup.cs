@@ -29,6 +29,7 @@ namespace Norvane.Brevlin;
 public sealed class GameSetup : IDisposable
 {
     public const string LogFileName = "brevlin.log";
+    public const long MaxLogBytes = 4 * 1024 * 1024;
 
     private StreamWriter? logFile;
     private Action<Log.Level, string>? logSink;
@@ -95,6 +96,7 @@ public sealed class GameSetup : IDisposable
         UiSystem.Of(world).ButtonClickSound = PlainButtonClick;
 
         RegisterModules(world);
+        Norvane.Brevlin.Content.TestTrack.TestTrackScene.Autoplay = Options.Autoplay;
         if (Options.Autoplay) AutoplayBot.Create(world);
         LoadFirstScene();
     }
@@ -156,6 +158,9 @@ public sealed class GameSetup : IDisposable
         try
         {
             var path = Path.Combine(DataFolderPath, LogFileName);
+            // One older log is kept: a log past its size limit moves aside at start, so it never grows without end.
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxLogBytes) File.Move(path, path + ".1", overwrite: true);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             logFile = new StreamWriter(stream) { AutoFlush = true };
             var file = logFile;

@@ -22,13 +22,15 @@ public static class Program
         {
             if (!string.IsNullOrEmpty(options.ScreenshotPath))
                 Log.Warning("A screenshot needs a window; none is taken in a headless run.");
-            HeadlessHost.Run(world, options.Seconds);
+            HeadlessHost.Run(world, options.Seconds, options.Autoplay ? Norvane.Brevlin.Autoplay.Controller.BotHands.Apply : null);
             return 0;
         }
         return DesktopHost.Run(world, new DesktopOptions
         {
             Seconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
+            // The bot's keys and finger go in after the real devices are read, as a player's would.
+            BeforeFrame = options.Autoplay ? Norvane.Brevlin.Autoplay.Controller.BotHands.Apply : null,
         });
     }
 }

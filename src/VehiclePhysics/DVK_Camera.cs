@@ -87,8 +87,12 @@ public sealed class DVK_Camera : DVK_Core
         return c;
     }
 
+    private double createdAt;
+
     protected override void Awake()
     {
+        // The rig lives with its scene, so the time it was made stands for the time the scene loaded.
+        createdAt = Clock.Time;
         pivot ??= Transform.Find("Pivot")?.GameObject;
         actualCamera ??= GameObject.GetComponentInChildren<Camera>(true);
     }
@@ -218,7 +222,7 @@ public sealed class DVK_Camera : DVK_Core
         float turn = TPSAutoReverse && direction != 1 ? 180f : 0f;
         float d = TPSRotationDamping;
         if (lookBackNow) { turn = 180f; d = 1f; orbitX = orbitY = 0f; }
-        if (TPSFreeFall && Clock.Time >= 1.0 && !v.isGrounded) d = -500f;
+        if (TPSFreeFall && Clock.Time - createdAt >= 1.0 && !v.isGrounded) d = -500f;
 
         var current = Transform.EulerAngles;
         var vehicle = v.Transform.EulerAngles;

@@ -140,32 +140,24 @@ public sealed partial class DVK_CarControllerV4
     {
         var rb = Rigid;
         if (rb == null) return;
-        var fl = FrontLeftWheelCollider; var fr = FrontRightWheelCollider;
-        var rl = RearLeftWheelCollider; var rr = RearRightWheelCollider;
-        if (fl != null && fr != null && fl.IsActiveAndEnabled && fr.IsActiveAndEnabled)
+        var up = Transform.Up;
+        Bar(rb, up, FrontLeftWheelCollider, FrontRightWheelCollider, antiRollFrontHorizontal);
+        Bar(rb, up, RearLeftWheelCollider, RearRightWheelCollider, antiRollRearHorizontal);
+        if (antiRollVertical != 0f)
         {
-            float f = (fl.SuspensionTravel - fr.SuspensionTravel) * antiRollFrontHorizontal;
-            if (fl.isGrounded) rb.AddForceAtPosition(fl.Transform.Up * -f, fl.Transform.Position);
-            if (fr.isGrounded) rb.AddForceAtPosition(fr.Transform.Up * f, fr.Transform.Position);
+            Bar(rb, up, FrontLeftWheelCollider, RearLeftWheelCollider, antiRollVertical);
+            Bar(rb, up, FrontRightWheelCollider, RearRightWheelCollider, antiRollVertical);
         }
-        if (rl != null && rr != null && rl.IsActiveAndEnabled && rr.IsActiveAndEnabled)
-        {
-            float f = (rl.SuspensionTravel - rr.SuspensionTravel) * antiRollRearHorizontal;
-            if (rl.isGrounded) rb.AddForceAtPosition(rl.Transform.Up * -f, rl.Transform.Position);
-            if (rr.isGrounded) rb.AddForceAtPosition(rr.Transform.Up * f, rr.Transform.Position);
-        }
-        if (antiRollVertical != 0f && fl != null && rl != null && fl.IsActiveAndEnabled && rl.IsActiveAndEnabled)
-        {
-            float f = (fl.SuspensionTravel - rl.SuspensionTravel) * antiRollVertical;
-            if (fl.isGrounded) rb.AddForceAtPosition(fl.Transform.Up * -f, fl.Transform.Position);
-            if (rl.isGrounded) rb.AddForceAtPosition(rl.Transform.Up * f, rl.Transform.Position);
-        }
-        if (antiRollVertical != 0f && fr != null && rr != null && fr.IsActiveAndEnabled && rr.IsActiveAndEnabled)
-        {
-            float f = (fr.SuspensionTravel - rr.SuspensionTravel) * antiRollVertical;
-            if (fr.isGrounded) rb.AddForceAtPosition(fr.Transform.Up * -f, fr.Transform.Position);
-            if (rr.isGrounded) rb.AddForceAtPosition(rr.Transform.Up * f, rr.Transform.Position);
-        }
+    }
+
+    /// <summary>One bar: the difference in travel pushes the first wheel down and the second up (each only when grounded).</summary>
+    private static void Bar(Rigidbody rb, System.Numerics.Vector3 up, DVK_WheelCollider? a, DVK_WheelCollider? b, float stiffness)
+    {
+        if (a == null || b == null || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled || stiffness == 0f) return;
+        float f = (a.SuspensionTravel - b.SuspensionTravel) * stiffness;
+        if (!float.IsFinite(f)) return;
+        if (a.isGrounded) rb.AddForceAtPosition(up * -f, a.WheelCollider.SuspensionTop);
+        if (b.isGrounded) rb.AddForceAtPosition(up * f, b.WheelCollider.SuspensionTop);
     }
 
     private void SteerHelper(Rigidbody rb, float dt)
@@ -262,7 +254,8 @@ public sealed partial class DVK_CarControllerV4
     {
         float forward = Math.Clamp(LocalVelocity().Z, 0f, 300f);
         if (forward <= 0f) return;
-        var at = COM != null ? COM.Position : rb.WorldCenterOfMass;
+        rb.GetPose(out var pos, out var rot);
+        var at = COM != null && COM.Parent == Transform ? pos + Vector3.Transform(COM.LocalPosition, rot) : COM != null ? COM.Position : rb.WorldCenterOfMass;
         rb.AddForceAtPosition(-Transform.Up * (downForce * forward), at);
     }
 }

@@ -29,6 +29,7 @@ public sealed class DVK_Light : DVK_Core
     public float brightness;
 
     private Light? lamp;
+    private float applied = -1f;
 
     protected override void Awake() => lamp = GameObject.GetComponent<Light>();
 
@@ -116,6 +117,9 @@ public sealed class DVK_Light : DVK_Core
 
     private void Apply()
     {
+        // Most frames nothing changes: skip the lamp and the lens until the brightness moves.
+        if (MathF.Abs(brightness - applied) < 1e-4f) return;
+        applied = brightness;
         if (lamp != null)
         {
             lamp.Intensity = brightness;

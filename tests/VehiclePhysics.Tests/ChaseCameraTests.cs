@@ -52,4 +52,23 @@ public class ChaseCameraTests
         t.Seconds(3f);
         Assert.True(cam.actualCamera!.Transform.Position.Z > t.Position.Z + 3f, "in reverse the camera should move to the car's front");
     }
+
+    [Fact]
+    public void A_hard_crash_shakes_the_view()
+    {
+        var (t, cam) = Rig(w =>
+        {
+            var wall = new GameObject(w, "Wall");
+            wall.Transform.Position = new Vector3(0, 1.5f, 40f);
+            wall.AddComponent(new BoxCollider(new Vector3(30, 3, 1f)));
+        });
+        t.Car.ESP = false;
+        t.Seconds(1f);
+        Assert.Equal(Vector3.Zero, cam.collisionPos);
+        t.Drive(1f);
+        bool shook = false;
+        t.RunUntil(() => shook, 10f, () => shook = cam.collisionPos.LengthSquared() > 1e-4f);
+        Assert.True(shook, "driving into a wall at speed should shake the chase camera");
+        t.AssertFinite("after the crash");
+    }
 }

@@ -32,10 +32,10 @@ public static class DailyRewardScreen
         float landscapeH = (days + landscapeColumns - 1) / landscapeColumns * (tileH + gap) + 240;
         float portraitH = portraitRows * (tileH + gap) + 260;
 
-        var card = MenuUi.Card(root, "Card", RectSpec.At(0.5f, 0.5f, 0, 160, landscapeW, landscapeH));
-        layout.Add(card.Rect, RectSpec.At(0.5f, 0.5f, 0, 160, landscapeW, landscapeH), RectSpec.At(0.5f, 0.5f, 0, 200, portraitW, portraitH));
-        MenuUi.Label(card.GameObject, "Title", RectSpec.Span(0, 0, 1, 0, 30, 20, 30, -100), "COME BACK EVERY DAY FOR A NEW REWARD!", 46, Palette.Ink);
-        var grid = MenuUi.Node(card.GameObject, "Days", RectSpec.Span(0, 0, 1, 1, 40, 120, 40, 120));
+        var card = MenuUi.Card(root, "Card", UiPlace.At(0.5f, 0.5f, 0, 160, landscapeW, landscapeH));
+        layout.Add(card.Rect, UiPlace.At(0.5f, 0.5f, 0, 160, landscapeW, landscapeH), UiPlace.At(0.5f, 0.5f, 0, 200, portraitW, portraitH));
+        MenuUi.Label(card.GameObject, "Title", UiPlace.Span(0, 0, 1, 0, 30, 20, 30, -100), "COME BACK EVERY DAY FOR A NEW REWARD!", 46, Palette.Ink);
+        var grid = MenuUi.Node(card.GameObject, "Days", UiPlace.Span(0, 0, 1, 1, 40, 120, 40, 120));
         view.canvasGroup = grid.GameObject.AddComponent<CanvasGroup>();
 
         view.dailyRewardBtnViews = new DailyRewardBtnView[days];
@@ -46,10 +46,10 @@ public static class DailyRewardScreen
             int lastRowCountPortrait = pr == portraitRows - 1 ? days - pr * portraitColumns : portraitColumns;
             float px = (pc - (lastRowCountPortrait - 1) * 0.5f) * (tileW + gap);
             float lx = (lc - (landscapeColumns - 1) * 0.5f) * (tileW + gap);
-            layout.Add(tile.Rect, RectSpec.At(0.5f, 0, 0.5f, 0, lx, lr * (tileH + gap), tileW, tileH), RectSpec.At(0.5f, 0, 0.5f, 0, px, pr * (tileH + gap), tileW, tileH));
+            layout.Add(tile.Rect, UiPlace.At(0.5f, 0, 0.5f, 0, lx, lr * (tileH + gap), tileW, tileH), UiPlace.At(0.5f, 0, 0.5f, 0, px, pr * (tileH + gap), tileW, tileH));
             view.dailyRewardBtnViews[i] = tile.GameObject.GetComponent<DailyRewardBtnView>()!;
         }
-        MenuUi.Button(card.GameObject, "DailyRewardCloseBtn", RectSpec.At(0.5f, 1, 0.5f, 1, 0, -24, 360, 100), "CLOSE", Palette.InkSoft, Palette.Ink,
+        MenuUi.Button(card.GameObject, "DailyRewardCloseBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -24, 360, 100), "CLOSE", Palette.InkSoft, Palette.Ink,
             () => TopBarHandler.Instance?.PopView(), fontSize: 44);
         root.SetActive(false);
         return view;
@@ -57,7 +57,7 @@ public static class DailyRewardScreen
 
     private static Image Tile(GameObject grid, int index, DailyRewardView view)
     {
-        var tile = MenuUi.Card(grid, "DailyRewardDay" + (index + 1), RectSpec.At(0.5f, 0, 0.5f, 0, 0, 0, 200, 300), Palette.CardShade, 28);
+        var tile = MenuUi.Card(grid, "DailyRewardDay" + (index + 1), UiPlace.At(0.5f, 0, 0.5f, 0, 0, 0, 200, 300), Palette.CardShade, 28);
         var day = tile.GameObject.AddComponent<DailyRewardBtnView>();
         day.panel = view;
         day.canvasGroup = tile.GameObject.AddComponent<CanvasGroup>();
@@ -67,21 +67,21 @@ public static class DailyRewardScreen
         day.btn.DisabledColor = Color.White;
         var clicker = tile.GameObject.AddComponent<UIButton>();
         clicker.onClickBtn.Add(day.OnBtnClick);
-        day.dayText = MenuUi.Label(tile.GameObject, "Day", RectSpec.Span(0, 0, 1, 0, 8, 14, 8, -70), "DAY", 40, Palette.PoliceBlueDark);
-        day.icon = MenuUi.Icon(tile.GameObject, "Icon", RectSpec.At(0.5f, 0.5f, 0, -6, 120, 120), Sprites.Coin);
-        day.rewardText = MenuUi.Label(tile.GameObject, "Reward", RectSpec.Span(0, 1, 1, 1, 8, -84, 8, 14), "", 32, Palette.Ink);
+        day.dayText = MenuUi.Label(tile.GameObject, "Day", UiPlace.Span(0, 0, 1, 0, 8, 14, 8, -70), "DAY", 40, Palette.PoliceBlueDark);
+        day.icon = MenuUi.Icon(tile.GameObject, "Icon", UiPlace.At(0.5f, 0.5f, 0, -6, 120, 120), Sprites.Coin);
+        day.rewardText = MenuUi.Label(tile.GameObject, "Reward", UiPlace.Span(0, 1, 1, 1, 8, -84, 8, 14), "", 32, Palette.Ink);
         // The claimable look: a gold tile with its own texts over the plain one, and a glowing rim.
-        var glow = MenuUi.Box(tile.GameObject, "Glow", RectSpec.Span(0, 0, 1, 1), Palette.Gold, 28);
+        var glow = MenuUi.Box(tile.GameObject, "Glow", UiPlace.Span(0, 0, 1, 1), Palette.Gold, 28);
         glow.OutlineColor = Palette.TextOnDark;
         glow.OutlineWidth = 6;
         glow.ShadowColor = Palette.Gold.WithAlpha(0.7f);
         glow.ShadowOffset = Vector2.Zero;
         glow.ShadowSoftness = 30;
         day.glow = glow.GameObject;
-        day.glowDayText = MenuUi.Label(glow.GameObject, "Day", RectSpec.Span(0, 0, 1, 0, 8, 14, 8, -70), "DAY", 40, Palette.Ink);
-        MenuUi.Icon(glow.GameObject, "Icon", RectSpec.At(0.5f, 0.5f, 0, -6, 130, 130), Sprites.Gift);
-        day.glowRewardText = MenuUi.Label(glow.GameObject, "Reward", RectSpec.Span(0, 1, 1, 1, 8, -84, 8, 14), "", 32, Palette.Ink);
-        day.claimedTick = MenuUi.Icon(tile.GameObject, "Claimed", RectSpec.At(1, 0, 0.5f, 0.5f, -24, 24, 70, 70), Sprites.Check, Palette.Green).GameObject;
+        day.glowDayText = MenuUi.Label(glow.GameObject, "Day", UiPlace.Span(0, 0, 1, 0, 8, 14, 8, -70), "DAY", 40, Palette.Ink);
+        MenuUi.Icon(glow.GameObject, "Icon", UiPlace.At(0.5f, 0.5f, 0, -6, 130, 130), Sprites.Gift);
+        day.glowRewardText = MenuUi.Label(glow.GameObject, "Reward", UiPlace.Span(0, 1, 1, 1, 8, -84, 8, 14), "", 32, Palette.Ink);
+        day.claimedTick = MenuUi.Icon(tile.GameObject, "Claimed", UiPlace.At(1, 0, 0.5f, 0.5f, -24, 24, 70, 70), Sprites.Check, Palette.Green).GameObject;
         return tile;
     }
 }

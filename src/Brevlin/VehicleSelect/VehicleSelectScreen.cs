@@ -24,21 +24,21 @@ public static class VehicleSelectScreen
         var view = canvas.AddComponent<VehicleSelectView>();
         view.parent = root;
 
-        var card = MenuUi.Card(root, "StatsCard", RectSpec.At(1, 0, 1, 0, -50, 300, 700, 560), Palette.Card.WithAlpha(0.96f));
-        layout.Add(card.Rect, RectSpec.At(1, 0, 1, 0, -50, 300, 700, 560), RectSpec.At(0.5f, 1, 0.5f, 1, 0, -250, 1000, 580));
-        view.vehicleNameText = MenuUi.Label(card.GameObject, "VehicleName", RectSpec.Span(0, 0, 1, 0, 36, 24, 36, -100), "", 66, Palette.Ink, TextAnchor.MiddleLeft);
-        view.vehicleStatusText = MenuUi.Label(card.GameObject, "VehicleStatus", RectSpec.Span(0, 0, 1, 0, 36, 96, 36, -146), "", 36, Palette.InkSoft, TextAnchor.MiddleLeft);
+        var card = MenuUi.Card(root, "StatsCard", UiPlace.At(1, 0, 1, 0, -50, 300, 700, 560), Palette.Card.WithAlpha(0.96f));
+        layout.Add(card.Rect, UiPlace.At(1, 0, 1, 0, -50, 300, 700, 560), UiPlace.At(0.5f, 1, 0.5f, 1, 0, -250, 1000, 580));
+        view.vehicleNameText = MenuUi.Label(card.GameObject, "VehicleName", UiPlace.Span(0, 0, 1, 0, 36, 24, 36, -100), "", 66, Palette.Ink, TextAnchor.MiddleLeft);
+        view.vehicleStatusText = MenuUi.Label(card.GameObject, "VehicleStatus", UiPlace.Span(0, 0, 1, 0, 36, 96, 36, -146), "", 36, Palette.InkSoft, TextAnchor.MiddleLeft);
         view.speedSlider = StatRow(card.GameObject, "Speed", "SPEED", 170, Palette.Sky);
         view.accelerationSlider = StatRow(card.GameObject, "Acceleration", "ACCELERATION", 240, Palette.Gold);
         view.brakeSlider = StatRow(card.GameObject, "Brake", "BRAKE", 310, Palette.Red);
 
-        var buttons = MenuUi.Node(card.GameObject, "Buttons", RectSpec.Span(0, 1, 1, 1, 36, -146, 36, 28));
-        view.coinPriceBtn = MenuUi.Button(buttons.GameObject, "BuyCoinBtn", RectSpec.Span(0, 0, 0.5f, 1, 0, 0, 12, 0), "0", Palette.Gold, Palette.GoldDark, view.BuyCoinBtnClick, Sprites.Coin, 50, textColor: Palette.Ink);
+        var buttons = MenuUi.Node(card.GameObject, "Buttons", UiPlace.Span(0, 1, 1, 1, 36, -146, 36, 28));
+        view.coinPriceBtn = MenuUi.Button(buttons.GameObject, "BuyCoinBtn", UiPlace.Span(0, 0, 0.5f, 1, 0, 0, 12, 0), "0", Palette.Gold, Palette.GoldDark, view.BuyCoinBtnClick, Sprites.Coin, 50, textColor: Palette.Ink);
         view.coinPriceText = MenuUi.LabelOf(view.coinPriceBtn)!;
-        view.cashPriceBtn = MenuUi.Button(buttons.GameObject, "BuyCashBtn", RectSpec.Span(0.5f, 0, 1, 1, 12, 0, 0, 0), "0", Palette.Green, Palette.GreenDark, view.BuyCashBtnClick, Sprites.Cash, 50);
+        view.cashPriceBtn = MenuUi.Button(buttons.GameObject, "BuyCashBtn", UiPlace.Span(0.5f, 0, 1, 1, 12, 0, 0, 0), "0", Palette.Green, Palette.GreenDark, view.BuyCashBtnClick, Sprites.Cash, 50);
         view.cashPriceText = MenuUi.LabelOf(view.cashPriceBtn)!;
-        view.selectBtn = MenuUi.Button(buttons.GameObject, "SelectBtn", RectSpec.Span(0, 0, 1, 1), "SELECT", Palette.PoliceBlue, Palette.PoliceBlueRim, view.SelectVehicleBtn, Sprites.Check, 56);
-        view.nextBtn = MenuUi.Button(buttons.GameObject, "NextBtn", RectSpec.Span(0, 0, 1, 1), "NEXT", Palette.Green, Palette.GreenDark, view.NextBtnClick, Sprites.Play, 60, sound: ButtonType.Next);
+        view.selectBtn = MenuUi.Button(buttons.GameObject, "SelectBtn", UiPlace.Span(0, 0, 1, 1), "SELECT", Palette.PoliceBlue, Palette.PoliceBlueRim, view.SelectVehicleBtn, Sprites.Check, 56);
+        view.nextBtn = MenuUi.Button(buttons.GameObject, "NextBtn", UiPlace.Span(0, 0, 1, 1), "NEXT", Palette.Green, Palette.GreenDark, view.NextBtnClick, Sprites.Play, 60, sound: ButtonType.Next);
 
         view.carSelectBtns = VehicleList(root, layout, vehicles, models);
         root.SetActive(false);
@@ -47,17 +47,17 @@ public static class VehicleSelectScreen
 
     private static Slider StatRow(GameObject card, string name, string label, float y, Color color)
     {
-        MenuUi.Label(card, name + "Label", RectSpec.At(0, 0, 0, 0, 36, y, 250, 56), label, 34, Palette.InkSoft, TextAnchor.MiddleLeft);
-        return MenuUi.Bar(card, name + "Bar", new RectSpec(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(300, y + 14), new Vector2(-336, 30)), color);
+        MenuUi.Label(card, name + "Label", UiPlace.At(0, 0, 0, 0, 36, y, 250, 56), label, 34, Palette.InkSoft, TextAnchor.MiddleLeft);
+        return MenuUi.Bar(card, name + "Bar", new UiPlace(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(300, y + 14), new Vector2(-336, 30)), color);
     }
 
     /// <summary>The horizontal, scrollable list of vehicle buttons along the bottom of the screen.</summary>
     private static CarSelectBtnView[] VehicleList(GameObject root, OrientationLayout layout, IReadOnlyList<VehicleData> vehicles, GameObject[] models)
     {
-        var strip = MenuUi.Box(root, "VehicleList", RectSpec.Span(0, 1, 1, 1, 0, -210, 0, 0), Palette.Night.WithAlpha(0.72f), 0, catchesTouches: true);
+        var strip = MenuUi.Box(root, "VehicleList", UiPlace.Span(0, 1, 1, 1, 0, -210, 0, 0), Palette.Night.WithAlpha(0.72f), 0, catchesTouches: true);
         strip.GameObject.AddComponent<RectMask>();
         const float w = 300, h = 160, gap = 20;
-        var content = MenuUi.Node(strip.GameObject, "Cars", new RectSpec(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(vehicles.Count * (w + gap) + gap, 0)));
+        var content = MenuUi.Node(strip.GameObject, "Cars", new UiPlace(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(vehicles.Count * (w + gap) + gap, 0)));
         var scroll = strip.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Horizontal = true;
@@ -65,17 +65,17 @@ public static class VehicleSelectScreen
         var views = new CarSelectBtnView[vehicles.Count];
         for (int i = 0; i < vehicles.Count; i++)
         {
-            var btnView = CarButton(content.GameObject, i, vehicles[i], RectSpec.At(0, 0.5f, 0, 0.5f, gap + i * (w + gap), 0, w, h));
+            var btnView = CarButton(content.GameObject, i, vehicles[i], UiPlace.At(0, 0.5f, 0, 0.5f, gap + i * (w + gap), 0, w, h));
             btnView.carModel = i < models.Length ? models[i] : null;
             views[i] = btnView;
         }
-        layout.Add(strip.Rect, RectSpec.Span(0, 1, 1, 1, 0, -210, 0, 0), RectSpec.Span(0, 1, 1, 1, 0, -210, 0, 0));
+        layout.Add(strip.Rect, UiPlace.Span(0, 1, 1, 1, 0, -210, 0, 0), UiPlace.Span(0, 1, 1, 1, 0, -210, 0, 0));
         return views;
     }
 
-    private static CarSelectBtnView CarButton(GameObject content, int index, VehicleData vehicle, RectSpec spec)
+    private static CarSelectBtnView CarButton(GameObject content, int index, VehicleData vehicle, UiPlace place)
     {
-        var r = MenuUi.Node(content, "CarBtn" + (index + 1), spec);
+        var r = MenuUi.Node(content, "CarBtn" + (index + 1), place);
         var view = r.GameObject.AddComponent<CarSelectBtnView>();
         view.vehicleData = vehicle;
         view.btnCanvasGroup = r.GameObject.AddComponent<CanvasGroup>();
@@ -86,18 +86,18 @@ public static class VehicleSelectScreen
         view.carBtn.TargetGraphic = face;
         var clicker = r.GameObject.AddComponent<UIButton>();
         clicker.onClickBtn.Add(view.OnBtnClick);
-        MenuUi.Icon(r.GameObject, "Car", RectSpec.At(0.5f, 0, 0.5f, 0, 0, 14, 120, 70), Sprites.Car, Palette.SkyLight);
-        view.carNameText = MenuUi.Label(r.GameObject, "Name", RectSpec.Span(0, 1, 1, 1, 10, -64, 10, 10), vehicle.VehicleName, 34, Palette.TextOnDark);
-        var glow = MenuUi.Box(r.GameObject, "Glow", RectSpec.Span(0, 0, 1, 1), Palette.Gold, 26);
+        MenuUi.Icon(r.GameObject, "Car", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 14, 120, 70), Sprites.Car, Palette.SkyLight);
+        view.carNameText = MenuUi.Label(r.GameObject, "Name", UiPlace.Span(0, 1, 1, 1, 10, -64, 10, 10), vehicle.VehicleName, 34, Palette.TextOnDark);
+        var glow = MenuUi.Box(r.GameObject, "Glow", UiPlace.Span(0, 0, 1, 1), Palette.Gold, 26);
         glow.OutlineColor = Palette.TextOnDark;
         glow.OutlineWidth = 5;
-        MenuUi.Icon(glow.GameObject, "Car", RectSpec.At(0.5f, 0, 0.5f, 0, 0, 14, 120, 70), Sprites.Car, Palette.Ink);
-        view.carNameGlowText = MenuUi.Label(glow.GameObject, "Name", RectSpec.Span(0, 1, 1, 1, 10, -64, 10, 10), vehicle.VehicleName, 34, Palette.Ink);
+        MenuUi.Icon(glow.GameObject, "Car", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 14, 120, 70), Sprites.Car, Palette.Ink);
+        view.carNameGlowText = MenuUi.Label(glow.GameObject, "Name", UiPlace.Span(0, 1, 1, 1, 10, -64, 10, 10), vehicle.VehicleName, 34, Palette.Ink);
         view.glow = glow.GameObject;
-        view.lockBG = MenuUi.Box(r.GameObject, "LockBG", RectSpec.Span(0, 0, 1, 1), new Color(0.02f, 0.04f, 0.1f, 0.3f), 26).GameObject;
+        view.lockBG = MenuUi.Box(r.GameObject, "LockBG", UiPlace.Span(0, 0, 1, 1), new Color(0.02f, 0.04f, 0.1f, 0.3f), 26).GameObject;
         view.lockBG.GetComponent<Image>()!.OutlineColor = Palette.Gold;
         view.lockBG.GetComponent<Image>()!.OutlineWidth = 5;
-        view.lockIcon = MenuUi.Icon(r.GameObject, "Lock", RectSpec.At(1, 0, 0.5f, 0.5f, -30, 30, 56, 56), Sprites.Lock, Palette.Gold).GameObject;
+        view.lockIcon = MenuUi.Icon(r.GameObject, "Lock", UiPlace.At(1, 0, 0.5f, 0.5f, -30, 30, 56, 56), Sprites.Lock, Palette.Gold).GameObject;
         return view;
     }
 }

@@ -8,7 +8,8 @@ namespace Norvane.Engine.Desktop.Rendering;
 /// with a soft sky/ground hemisphere, up to <see cref="MaxLights"/> point or spot lights per pixel, linear
 /// fog, and emission that ignores lighting. Sun and ambient are worked out per vertex (our meshes are
 /// flat-shaded, so per vertex looks the same and costs far less on a software rasteriser); fog and local lights
-/// are per pixel so a headlight pool on a large road quad still reads as a pool.
+/// are per pixel so a headlight pool on a large road quad still reads as a pool. Fog goes by depth along the
+/// view (start and end in metres), which the clip position already holds.
 /// All lighting inputs are in engine world space; only the clip-space matrix knows about OpenGL.
 /// </summary>
 internal sealed class LitShader
@@ -37,6 +38,7 @@ internal sealed class LitShader
         out vec3 fragLight;
         out vec3 fragWorld;
         out vec3 fragNormal;
+        out float fragDepth;
 
         void main()
         {
@@ -59,6 +61,8 @@ internal sealed class LitShader
                 fragLight = ambient * hemi + sunColor * sun;
             }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Clip w is the distance along the view: fog by depth needs nothing more per pixel.
+            fragDepth = gl_Position.w;
         }
         """;
 
@@ -69,10 +73,10 @@ internal sealed class LitShader
         in vec3 fragLight;
         in vec3 fragWorld;
         in vec3 fragNormal;
+        in float fragDepth;
 
         uniform sampler2D texture0;
         uniform float textured;
-        uniform vec3 cameraPos;
         uniform vec2 fogRange;
         uniform vec3 emission;
         uniform vec3 fogColor;
@@ -120,7 +124,7 @@ internal sealed class LitShader
             // Fog per pixel: a road quad can be hundreds of metres long, too long to fog by its corners.
             if (unlit < 0.5 && fogRange.y > fogRange.x)
             {
-                float fog = clamp((length(fragWorld - cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 c = mix(c, fogColor, fog);
             }
             finalColor = vec4(c, base.a);
@@ -136,7 +140,6 @@ internal sealed class LitShader
         in vec4 vertexColor;
 
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
@@ -145,11 +148,10 @@ internal sealed class LitShader
         uniform float unlit;
 
         out vec4 fragLit;
-        out vec3 fragWorld;
+        out float fragDepth;
 
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec4 base = vertexColor * colDiffuse;
             vec3 light = vec3(1.0);
@@ -160,19 +162,18 @@ internal sealed class LitShader
                 light = ambient * hemi + sunColor * sun;
             }
             fragLit = vec4(base.rgb * light, base.a);
-            fragWorld = world.xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragDepth = gl_Position.w;
         }
         """;
 
     private const string FastFragmentSource = """
         #version 330
         in vec4 fragLit;
-        in vec3 fragWorld;
+        in float fragDepth;
 
         uniform vec3 emission;
         uniform vec3 fogColor;
-        uniform vec3 cameraPos;
         uniform vec2 fogRange;
         uniform float unlit;
 
@@ -185,7 +186,7 @@ internal sealed class LitShader
             c = min(c, 0.8) + over * 0.2 / (over + 0.2);
             if (unlit < 0.5 && fogRange.y > fogRange.x)
             {
-                float fog = clamp((length(fragWorld - cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 c = mix(c, fogColor, fog);
             }
             finalColor = vec4(c, fragLit.a);
@@ -203,7 +204,7 @@ internal sealed class LitShader
     public Shader Shader { get; private set; }
     public bool IsValid => Shader.Id > 0;
 
-    public int Mvp, Model, Normal, Diffuse, SunDir, SunColor, Ambient, CameraPos, FogRange, Unlit;
+    public int Mvp, Model, Normal, Diffuse, SunDir, SunColor, Ambient, FogRange, Unlit;
     public int Texture0, Textured, Emission, FogColor, LightCount, LightPosRange, LightColorKind, LightDirCos;
 
     public void Load()
@@ -219,7 +220,7 @@ internal sealed class LitShader
             return;
         }
         Mvp = Loc("mvp"); Model = Loc("matModel"); Normal = Loc("matNormal"); Diffuse = Loc("colDiffuse");
-        SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient"); CameraPos = Loc("cameraPos");
+        SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient");
         FogRange = Loc("fogRange"); Unlit = Loc("unlit"); Texture0 = Loc("texture0"); Textured = Loc("textured"); Emission = Loc("emission");
         FogColor = Loc("fogColor"); LightCount = Loc("lightCount"); LightPosRange = Loc("lightPosRange");
         LightColorKind = Loc("lightColorKind"); LightDirCos = Loc("lightDirCos");

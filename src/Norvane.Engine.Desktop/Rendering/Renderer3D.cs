@@ -98,7 +98,7 @@ public sealed class Renderer3D : IDisposable
 
         // Whatever the 2D batch holds (the sky) must reach the screen before we draw around it.
         Rlgl.DrawRenderBatchActive();
-        BeginPass(settings, camPos);
+        BeginPass(settings);
 
         transparentCount = 0;
         opaqueCount = 0;
@@ -167,7 +167,7 @@ public sealed class Renderer3D : IDisposable
         if (horizonY > 0) Raylib.DrawRectangleGradientV(0, Math.Min(0, horizonY - height * 3 / 2), width, Math.Max(horizonY, height * 3 / 2), ToRl(zenith), ToRl(horizon));
     }
 
-    private void BeginPass(RenderSettings s, Vector3 camPos)
+    private void BeginPass(RenderSettings s)
     {
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -176,8 +176,8 @@ public sealed class Renderer3D : IDisposable
         // counter-clockwise rule calls them back faces: cull OpenGL's "front" instead.
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        if (fastShader.IsValid) SetFrameUniforms(fastShader, s, camPos);
-        SetFrameUniforms(shader, s, camPos);
+        if (fastShader.IsValid) SetFrameUniforms(fastShader, s);
+        SetFrameUniforms(shader, s);
         current = shader;
         Rlgl.ActiveTextureSlot(0);
         boundTexture = uint.MaxValue;
@@ -185,7 +185,7 @@ public sealed class Renderer3D : IDisposable
     }
 
     // Uniforms belong to a program: each of the two gets the frame's sun, fog and lights once.
-    private void SetFrameUniforms(LitShader sh, RenderSettings s, Vector3 camPos)
+    private void SetFrameUniforms(LitShader sh, RenderSettings s)
     {
         Rlgl.EnableShader(sh.Shader.Id);
         var sunDir = s.SunDirection;
@@ -194,7 +194,6 @@ public sealed class Renderer3D : IDisposable
         LitShader.SetVec3(sh.SunDir, sunDir);
         LitShader.SetVec3(sh.SunColor, new Vector3(s.SunColor.R * k, s.SunColor.G * k, s.SunColor.B * k));
         LitShader.SetVec3(sh.Ambient, new Vector3(s.Ambient.R, s.Ambient.G, s.Ambient.B));
-        LitShader.SetVec3(sh.CameraPos, camPos);
         LitShader.SetVec3(sh.FogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
         LitShader.SetVec2(sh.FogRange, s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero);
         LitShader.SetInt(sh.LightCount, lights.Count);

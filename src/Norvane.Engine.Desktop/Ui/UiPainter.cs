@@ -24,6 +24,7 @@ public static class UiPainter
     private static readonly UiFonts Fonts = new();
     private static readonly UiShapes Shapes = new();
     private static readonly UiTextureCache Textures = new();
+    private static readonly HashSet<Graphic> Reported = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Folder holding the font files; found automatically when null.</summary>
     public static string? FontDirectory { get; set; }
@@ -66,10 +67,19 @@ public static class UiPainter
             }
             var rt = item.Rect;
             UiQuads.SetTransform(rt.ScreenMatrix, rt.HasTransform);
-            switch (item.Graphic)
+            try
             {
-                case EImage img: DrawImage(img, rt.ScreenRect, item.Scale, item.Alpha); break;
-                case Text text: DrawText(text, rt.ScreenRect, item.Scale, item.Alpha, !rt.HasTransform); break;
+                switch (item.Graphic)
+                {
+                    case EImage img: DrawImage(img, rt.ScreenRect, item.Scale, item.Alpha); break;
+                    case Text text: DrawText(text, rt.ScreenRect, item.Scale, item.Alpha, !rt.HasTransform); break;
+                }
+            }
+            catch (Exception e)
+            {
+                // One broken element must not take the frame (or the window) down; say so once per element.
+                UiQuads.ClearGradient();
+                if (Reported.Add(item.Graphic)) Log.Error($"Drawing UI element '{item.Graphic.Name}' failed: {e}");
             }
         }
         if (scissor) Raylib.EndScissorMode();

@@ -12,6 +12,16 @@ namespace Norvane.Engine.Desktop.Ui;
 /// </summary>
 public static class UiSandbox
 {
+    public const string SceneName = "UiSandbox";
+    public const string TextSceneName = "UiSandbox.Text";
+
+    /// <summary>Registers the sample screen and the text sheet as scenes ("UiSandbox", "UiSandbox.Text") for <c>--scene</c>.</summary>
+    public static void Register(World world)
+    {
+        world.Scenes.Register(SceneName, Build);
+        world.Scenes.Register(TextSceneName, BuildTextSheet);
+    }
+
     public static void Build(World world)
     {
         var canvas = UiBuild.Canvas(world, "SandboxCanvas");

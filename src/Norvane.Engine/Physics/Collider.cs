@@ -63,7 +63,12 @@ public abstract class Collider : Component
     {
         get
         {
-            if (TriggerShape != null) return ToBounds(TriggerShape.WorldBoundingBox);
+            if (TriggerShape != null)
+            {
+                // Trigger shapes live outside the library's tree, so their box is worked out from the last pose.
+                TriggerShape.CalculateBoundingBox(in TriggerOrientation, in TriggerPosition, out var box);
+                return ToBounds(box);
+            }
             if (Shapes.Count == 0) return new Bounds(Transform.TransformPoint(center), Vector3.Zero);
             var b = ToBounds(Shapes[0].WorldBoundingBox);
             for (int i = 1; i < Shapes.Count; i++) b = b.Encapsulate(ToBounds(Shapes[i].WorldBoundingBox));

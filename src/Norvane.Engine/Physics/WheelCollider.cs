@@ -94,6 +94,9 @@ public sealed class WheelCollider : Component
 
     internal int wheelsOnBody = 4;
 
+    /// <summary>World position of the suspension top at the last sub-step (where anti-roll bars push), valid while stepping.</summary>
+    public Vector3 SuspensionTop { get; private set; }
+
     /// <summary>The latest contact; false (and an empty record) while in the air.</summary>
     public bool GetGroundHit(out WheelHit result)
     {
@@ -179,6 +182,7 @@ public sealed class WheelCollider : Component
         var rot = n.Orientation.ToQ();
         var com = n.Position.ToV();
         var origin = com + Vector3.Transform(attachLocal, rot);
+        SuspensionTop = origin;
         var up = Vector3.Transform(Vector3.UnitY, rot);
         float reach = suspensionDistance + radius;
         float inertia = MathF.Max(0.5f * mass * radius * radius, 0.05f);

@@ -12,6 +12,9 @@ public sealed class LineRenderer : DynamicDrawable
     private Vector3[] points = new Vector3[2];
     private int count;
 
+    /// <summary>Starts with an unlit, see-through white material of its own; replace it or tint it.</summary>
+    public LineRenderer() => Material = new Material("Line", Color.White) { Unlit = true, Transparent = true };
+
     public bool UseWorldSpace { get; set; } = true;
     public bool Loop { get; set; }
     public float StartWidth { get; set; } = 0.1f;

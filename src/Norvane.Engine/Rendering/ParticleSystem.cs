@@ -23,6 +23,9 @@ public sealed class ParticleSystem : DynamicDrawable
     private Random random = new(1);
     private int seed = 1;
 
+    /// <summary>Starts with its own <see cref="CreateSoftMaterial"/>, so a new system shows soft dots.</summary>
+    public ParticleSystem() => Material = CreateSoftMaterial();
+
     /// <summary>Changing it resizes storage and drops the particles alive now.</summary>
     public int MaxParticles { get; set; } = 200;
     /// <summary>Particles per second while playing.</summary>

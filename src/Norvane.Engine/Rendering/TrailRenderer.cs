@@ -14,6 +14,9 @@ public sealed class TrailRenderer : DynamicDrawable
     private double[] stamps = new double[64];
     private int head, count;
 
+    /// <summary>Starts with an unlit, see-through white material of its own; replace it or tint it.</summary>
+    public TrailRenderer() => Material = new Material("Trail", Color.White) { Unlit = true, Transparent = true };
+
     public float Time { get; set; } = 1f;
     public float MinVertexDistance { get; set; } = 0.1f;
     public bool Emitting { get; set; } = true;

@@ -10,6 +10,9 @@ namespace Norvane.Engine.Rendering;
 /// </summary>
 public sealed class WorldSprite : DynamicDrawable
 {
+    /// <summary>Starts with an unlit, see-through white material of its own; give it a texture to show a picture.</summary>
+    public WorldSprite() => Material = new Material("Sprite", Color.White) { Unlit = true, Transparent = true };
+
     public Vector2 Size { get; set; } = Vector2.One;
     public Color Color { get; set; } = Color.White;
     public bool Billboard { get; set; } = true;

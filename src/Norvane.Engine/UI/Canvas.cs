@@ -15,7 +15,7 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => sortOrder;
-        set { if (sortOrder == value) return; sortOrder = value; UiSystem.Of(World).MarkCanvasOrderDirty(); }
+        set { if (sortOrder == value) return; sortOrder = value; if (GameObject != null) UiSystem.Of(World).MarkCanvasOrderDirty(); }
     }
 
     /// <summary>The canvas' rectangle component (added with the canvas when missing).</summary>

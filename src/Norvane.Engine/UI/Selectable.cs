@@ -21,6 +21,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.62f, 1f);
 
+    /// <summary>Seconds a tint change takes (real time); 0 switches at once.</summary>
+    public float FadeDuration { get; set; } = 0.08f;
+
     public RectTransform Rect => rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     protected bool IsPointerInside { get; private set; }
@@ -39,19 +42,23 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         IsPointerDown = false;
         IsPointerInside = false;
-        ApplyTint();
+        ApplyTint(instant: true);
     }
 
-    protected internal override void LateUpdate() => ApplyTint();
+    protected internal override void LateUpdate() => ApplyTint(instant: false);
 
-    private void ApplyTint()
+    private Color TargetTint => !IsInteractable() ? DisabledColor
+        : IsPointerDown ? PressedColor
+        : IsPointerInside ? HighlightedColor
+        : NormalColor;
+
+    private void ApplyTint(bool instant)
     {
         var g = TargetGraphic;
         if (g == null) return;
-        g.TintColor = !IsInteractable() ? DisabledColor
-            : IsPointerDown ? PressedColor
-            : IsPointerInside ? HighlightedColor
-            : NormalColor;
+        var target = TargetTint;
+        float dt = World.Clock.UnscaledDeltaTime;
+        g.TintColor = instant || FadeDuration <= 0f || dt >= FadeDuration ? target : Color.Lerp(g.TintColor, target, dt / FadeDuration);
     }
 
     public virtual void OnPointerEnter(PointerEventData e) => IsPointerInside = true;
@@ -61,12 +68,11 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         if (!IsInteractable()) return;
         IsPointerDown = true;
-        ApplyTint();
+        ApplyTint(instant: true);
     }
 
     public virtual void OnPointerUp(PointerEventData e)
     {
         IsPointerDown = false;
-        ApplyTint();
     }
 }

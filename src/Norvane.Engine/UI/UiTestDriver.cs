@@ -38,6 +38,31 @@ public static class UiTestDriver
         return null;
     }
 
+    /// <summary>
+    /// The control showing a label (the markup-free text, ignoring case), such as the button reading "PLAY":
+    /// the nearest button, toggle or slider above the label, else the label itself. Only drawn elements count.
+    /// </summary>
+    public static RectTransform? FindByLabel(World world, string label)
+    {
+        var list = UiSystem.Of(world).DrawList;
+        // Later items are drawn on top: search from the top so a pop-up's button wins over the one behind it.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Graphic is not Text t || t.IsDestroyed) continue;
+            var plain = t.Layout.Plain;
+            if (!string.Equals(plain.Trim(), label.Trim(), StringComparison.OrdinalIgnoreCase)) continue;
+            var control = t.GameObject.GetComponentInParent<Selectable>();
+            return control != null ? control.Rect : t.Rect;
+        }
+        return null;
+    }
+
+    /// <summary>Queues a tap on an element found by the caller, played over the next two frames.</summary>
+    public static void QueueTap(World world, RectTransform element) => UiSystem.Of(world).Events.InjectTap(element.ScreenCenter);
+
+    /// <summary>Taps an element found by the caller now, running the frames itself.</summary>
+    public static void Tap(World world, RectTransform element, double frameSeconds = 1.0 / 60.0) => Tap(world, element.ScreenCenter, frameSeconds);
+
     /// <summary>Queues a tap at the element's centre, played over the next two frames by the running game. False when not found.</summary>
     public static bool QueueTap(World world, string pathOrName)
     {

@@ -139,8 +139,11 @@ public sealed class SimSecondNetworkSdk
 
     public void BannerSetPosition(int positionCode) => bannerPosition = positionCode;
 
+    public int BannerLoadRequests { get; private set; }
+
     public void BannerLoad(string placementId, SimBannerLoadOptions options)
     {
+        BannerLoadRequests++;
         int delay = backend.NextLatencyMs();
         bool fill = backend.NextFill();
         var creative = backend.NextCreative();

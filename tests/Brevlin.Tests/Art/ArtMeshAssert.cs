@@ -46,7 +46,10 @@ internal static class ArtMeshAssert
     }
 }
 
-/// <summary>Collects warnings logged while a test runs.</summary>
+/// <summary>
+/// Collects the warnings the current test logs. Tests run in parallel and the log is shared, so only
+/// lines written on this test's own thread are kept (and the list is never touched by another thread).
+/// </summary>
 internal sealed class LogCapture : IDisposable
 {
     public List<string> Warnings { get; } = new();
@@ -54,7 +57,11 @@ internal sealed class LogCapture : IDisposable
 
     public LogCapture()
     {
-        handler = (level, text) => { if (level == Norvane.Engine.Log.Level.Warning) lock (Warnings) Warnings.Add(text); };
+        int thread = Environment.CurrentManagedThreadId;
+        handler = (level, text) =>
+        {
+            if (level == Norvane.Engine.Log.Level.Warning && Environment.CurrentManagedThreadId == thread) Warnings.Add(text);
+        };
         Norvane.Engine.Log.Written += handler;
     }
 

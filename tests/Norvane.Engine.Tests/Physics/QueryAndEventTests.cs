@@ -55,6 +55,26 @@ public class QueryAndEventTests
     }
 
     [Fact]
+    public void A_trigger_carried_by_a_moving_body_reports_the_scenery_it_passes()
+    {
+        var w = NewWorld();
+        var post = new GameObject(w, "Post") { Tag = "Post" };
+        post.Transform.Position = new Vector3(0, 1, 5);
+        post.AddComponent(new BoxCollider(new Vector3(0.3f, 2, 0.3f)));
+        var car = new GameObject(w, "Car");
+        var rb = car.AddComponent(new Rigidbody());
+        rb.UseGravity = false;
+        var sensor = new GameObject(w, "Sensor", car.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0, 1, 0);
+        sensor.AddComponent(new SphereCollider(1f) { IsTrigger = true });
+        var ears = car.AddComponent(new EventRecorder());
+        Run(w, 0.05f);
+        rb.Velocity = new Vector3(0, 0, 5);
+        Run(w, 2.5f);
+        Assert.Equal(new[] { "trigger-enter:Post", "trigger-exit:Post" }, ears.Events);
+    }
+
+    [Fact]
     public void Deactivating_a_collider_inside_a_trigger_raises_exit()
     {
         var w = NewWorld();

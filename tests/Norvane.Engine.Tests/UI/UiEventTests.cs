@@ -220,6 +220,56 @@ public class UiEventTests
     }
 
     [Fact]
+    public void A_panel_that_closes_itself_from_its_button_leaves_the_ui_working()
+    {
+        var f = new UiFixture();
+        var panel = Ui.Panel(f.Canvas, "Popup").Sized(800, 600);
+        var log = new List<string>();
+        Ui.Button(panel, "CloseBtn", "CLOSE", () => { log.Add("close"); GameObject.Destroy(panel.GameObject); });
+        var behind = Ui.Button(f.Canvas, "Behind", "B", () => log.Add("behind")).Anchored(Anchor.TopLeft).Sized(100, 100);
+        behind.Rect.SetAsLastSibling();
+        f.Frame();
+        UiTestDriver.Tap(f.World, "CloseBtn");
+        f.Frame();
+        Assert.True(panel.IsDestroyed);
+        UiTestDriver.Tap(f.World, "Behind");
+        Assert.Equal(new[] { "close", "behind" }, log);
+    }
+
+    [Fact]
+    public void Hiding_the_pressed_element_mid_press_releases_nothing_and_clicks_nothing()
+    {
+        var f = new UiFixture();
+        var (button, log) = MakeButton(f.Canvas, "Btn");
+        f.Frame();
+        var c = button.Rect.ScreenCenter;
+        UiTestDriver.Press(f.World, c);
+        button.GameObject.SetActive(false);
+        UiTestDriver.Release(f.World, c);
+        button.GameObject.SetActive(true);
+        f.Frame();
+        Assert.Empty(log);
+        f.Tap(c);
+        Assert.Equal(new[] { "Btn" }, log);
+    }
+
+    [Fact]
+    public void A_button_can_be_found_by_its_label_and_the_top_one_wins()
+    {
+        var f = new UiFixture();
+        var log = new List<string>();
+        Ui.Button(f.Canvas, "MenuPlay", "PLAY", () => log.Add("menu")).Anchored(Anchor.Left).Sized(300, 100);
+        var popup = Ui.Panel(f.Canvas, "Popup");
+        Ui.Button(popup, "PopupPlay", "<color=yellow>Play</color>", () => log.Add("popup"));
+        f.Frame();
+        var found = UiTestDriver.FindByLabel(f.World, "play");
+        Assert.Equal("PopupPlay", found!.Name);
+        UiTestDriver.Tap(f.World, found);
+        Assert.Null(UiTestDriver.FindByLabel(f.World, "QUIT"));
+        Assert.Equal(new[] { "popup" }, log);
+    }
+
+    [Fact]
     public void A_throwing_click_handler_is_logged_and_the_next_handlers_still_run()
     {
         var f = new UiFixture();

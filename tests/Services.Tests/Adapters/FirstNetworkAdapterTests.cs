@@ -62,10 +62,12 @@ public class FirstNetworkAdapterTests
         int successes = 0;
         f.Ads.ShowInterstitial(AdEvent.Next, () => successes++);
         Assert.Equal(FullScreenKind.Interstitial, f.Presenter.Current!.Kind);
+        Assert.Equal(0f, f.World.Clock.TimeScale); // the game waits behind a full-screen ad
         Assert.False(f.Presenter.PressClose(), "an interstitial closed before its close delay");
         Assert.True(f.RunUntil(() => QRN.AnalyticPlugin.QRNAnalytics.Instance!.EventLog.ReadNames().Contains("AdShown")));
         Assert.Equal(0, successes);
         Close(f, 5);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.True(f.RunUntil(() => successes == 1));
         Assert.True(f.RunUntil(() => f.Ads.GoogleAdmob.Interstitial.IsAvailable), "no new interstitial loaded");
         f.RunFor(0.5);

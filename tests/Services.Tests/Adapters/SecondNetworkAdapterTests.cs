@@ -90,4 +90,22 @@ public class SecondNetworkAdapterTests
         f.RunFor(0.3);
         Assert.Equal(1, paid);
     }
+
+    [Fact]
+    public void A_banner_that_keeps_failing_loads_again_while_it_should_show_and_stops_once_hidden()
+    {
+        using var server = new LoopbackServer();
+        server.Answer("/Advertisement/com.norvane.brevlin.json", 200, Docs.Edit(root => root["Banner"]!["Networks"] = new JsonArray(1)));
+        using var f = new ServicesFixture(s => { s.ConfigBaseUrl = server.BaseUrl; s.FillRate = 0f; });
+        f.Ads.Download();
+        f.Ads.ShowBanner();
+        var sdk = f.Services.SecondSdk;
+        Assert.True(f.RunUntil(() => sdk.BannerLoadRequests >= 4), "the failing banner was not loaded again");
+        f.Ads.HideBanner();
+        f.RunFor(1);
+        int after = sdk.BannerLoadRequests;
+        f.RunFor(3);
+        Assert.Equal(after, sdk.BannerLoadRequests);
+        Assert.Null(f.Presenter.BannerIn(SimSecondNetworkSdk.BannerSlot));
+    }
 }

@@ -149,6 +149,24 @@ public static class ArtGeometry
         }
     }
 
+    /// <summary>
+    /// An upright open prism (sides only, no caps): poles and trunks, whose ends are never seen, at half the
+    /// triangles of a capped cylinder.
+    /// </summary>
+    public static void Column(MeshBuilder b, Vector3 foot, float radius, float height, int segments, Color color)
+    {
+        segments = Math.Max(3, segments);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var p0 = foot + d0 * radius; var p1 = foot + d1 * radius;
+            var up = new Vector3(0, height, 0);
+            Facing(b, p0, p1, p1 + up, p0 + up, Vector3.Normalize(d0 + d1), color);
+        }
+    }
+
     /// <summary>A box given by its minimum and maximum corners.</summary>
     public static void BoxMinMax(MeshBuilder b, Vector3 min, Vector3 max, Color color) =>
         b.Box((min + max) * 0.5f, max - min, color);

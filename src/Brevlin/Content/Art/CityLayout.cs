@@ -32,7 +32,7 @@ public sealed record CityLayout
     /// <summary>Parked cars along the kerbs: one bay in this many is taken.</summary>
     public int ParkedCarEvery { get; init; } = 14;
     /// <summary>Side of the grid cells static geometry is merged by.</summary>
-    public float ChunkSize { get; init; } = 76f;
+    public float ChunkSize { get; init; } = 38f;
 
     /// <summary>Distance between the centre lines of neighbouring roads.</summary>
     public float Pitch => BlockSize + RoadWidth;

@@ -10,7 +10,7 @@ public static class StreetFurnitureArt
     /// <summary>A lamp post at <paramref name="foot"/> whose arm reaches towards <paramref name="overRoad"/>.</summary>
     public static void StreetLamp(MeshBuilder b, Vector3 foot, Vector3 overRoad)
     {
-        b.Cylinder(foot + new Vector3(0, 3.1f, 0), 0.08f, 6.2f, 6, WorldPalette.PoleGrey);
+        ArtGeometry.Column(b, foot, 0.08f, 6.2f, 5, WorldPalette.PoleGrey);
         var top = foot + new Vector3(0, 6.2f, 0);
         var rot = MathX.LookRotation(overRoad);
         b.Box(top + overRoad * 0.7f, new Vector3(0.08f, 0.08f, 1.5f), WorldPalette.PoleGrey, rot);
@@ -22,15 +22,16 @@ public static class StreetFurnitureArt
     /// <summary>A leafy tree (rounded crown) or, with <paramref name="pine"/>, a conifer.</summary>
     public static void Tree(MeshBuilder b, Vector3 foot, float size, Color leaves, bool pine = false)
     {
-        b.Cylinder(foot + new Vector3(0, 1.2f * size, 0), 0.16f * size, 2.4f * size, 6, WorldPalette.TreeTrunk);
+        // Hundreds of these line the streets: a five-sided trunk and one or two low-poly crowns.
+        ArtGeometry.Column(b, foot, 0.16f * size, 2.4f * size, 5, WorldPalette.TreeTrunk);
         if (pine)
         {
-            b.Frustum(foot + new Vector3(0, 3.0f * size, 0), 1.7f * size, 0.3f * size, 2.4f * size, 7, leaves);
-            b.Frustum(foot + new Vector3(0, 4.6f * size, 0), 1.2f * size, 0f, 2.2f * size, 7, WorldPalette.Darker(leaves, 0.9f));
+            b.Frustum(foot + new Vector3(0, 3.0f * size, 0), 1.7f * size, 0f, 2.6f * size, 6, leaves);
+            b.Frustum(foot + new Vector3(0, 4.4f * size, 0), 1.2f * size, 0f, 2.2f * size, 6, WorldPalette.Darker(leaves, 0.9f));
             return;
         }
-        b.Sphere(foot + new Vector3(0, 3.3f * size, 0), 1.6f * size, 3, 7, leaves, new Vector3(1, 0.9f, 1));
-        b.Sphere(foot + new Vector3(0.5f * size, 4.1f * size, 0.3f * size), 1.0f * size, 3, 6, WorldPalette.Lighter(leaves, 0.12f));
+        b.Sphere(foot + new Vector3(0, 3.3f * size, 0), 1.6f * size, 3, 6, leaves, new Vector3(1, 0.9f, 1));
+        b.Sphere(foot + new Vector3(0.5f * size, 4.2f * size, 0.3f * size), 0.9f * size, 2, 5, WorldPalette.Lighter(leaves, 0.12f));
     }
 
     public static void Bench(MeshBuilder b, Vector3 foot, Vector3 facing)

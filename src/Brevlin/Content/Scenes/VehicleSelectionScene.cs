@@ -2,7 +2,6 @@ using Norvane.Brevlin.Autoplay.Controller;
 using Norvane.Brevlin.Data.Controller;
 using Norvane.Brevlin.Data.Records;
 using Norvane.Brevlin.Menu.Layout;
-using Norvane.Brevlin.Panels.Core;
 using Norvane.Brevlin.Shop.Controller;
 using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Utilities.Constants;

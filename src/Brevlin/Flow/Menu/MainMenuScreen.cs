@@ -29,38 +29,38 @@ public static class MainMenuScreen
         for (int i = 0; i < 6; i++)
         {
             float top = 0.58f + i * 0.07f;
-            MenuUi.Box(root, "Shade" + i, RectSpec.Span(0, top, 1, 1), new Color(0.02f, 0.05f, 0.14f, 0.09f));
+            MenuUi.Box(root, "Shade" + i, UiPlace.Span(0, top, 1, 1), new Color(0.02f, 0.05f, 0.14f, 0.09f));
         }
 
-        var title = MenuUi.Node(root, "Title", RectSpec.At(0, 0, 0, 0, 90, 330, 900, 260));
-        var name = MenuUi.Label(title.GameObject, "Name", RectSpec.Span(0, 0, 1, 0.68f), "BREVLIN", 170, Palette.Gold, TextAnchor.LowerLeft);
+        var title = MenuUi.Node(root, "Title", UiPlace.At(0, 0, 0, 0, 90, 330, 900, 260));
+        var name = MenuUi.Label(title.GameObject, "Name", UiPlace.Span(0, 0, 1, 0.68f), "BREVLIN", 170, Palette.Gold, TextAnchor.LowerLeft);
         name.OutlineColor = Palette.PoliceBlueRim;
         name.OutlineWidth = 10;
         name.ShadowColor = new Color(0, 0, 0, 0.45f);
         name.ShadowOffset = new Vector2(0, 10);
-        var sub = MenuUi.Label(title.GameObject, "Subtitle", RectSpec.Span(0, 0.68f, 1, 1), "CITY POLICE PATROL", 60, Palette.TextOnDark, TextAnchor.UpperLeft);
+        var sub = MenuUi.Label(title.GameObject, "Subtitle", UiPlace.Span(0, 0.68f, 1, 1), "CITY POLICE PATROL", 60, Palette.TextOnDark, TextAnchor.UpperLeft);
         sub.OutlineColor = Palette.PoliceBlueRim;
         sub.OutlineWidth = 6;
-        layout.Add(title, RectSpec.At(0, 0, 0, 0, 90, 330, 900, 260), RectSpec.At(0.5f, 0, 0.5f, 0, 0, 420, 900, 260));
+        layout.Add(title, UiPlace.At(0, 0, 0, 0, 90, 330, 900, 260), UiPlace.At(0.5f, 0, 0.5f, 0, 0, 420, 900, 260));
         layout.OnChange(portrait =>
         {
             name.Alignment = portrait ? TextAnchor.LowerCenter : TextAnchor.LowerLeft;
             sub.Alignment = portrait ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
         });
 
-        var play = MenuUi.Button(root, "PlayBtn", RectSpec.At(1, 1, 1, 1, -80, -300, 760, 200), "PLAY", Palette.Green, Palette.GreenDark, view.PlayBtnClick, Sprites.Play, 96, 44, sound: ButtonType.Play);
-        layout.Add(play.Rect, RectSpec.At(1, 1, 1, 1, -80, -300, 760, 200), RectSpec.At(0.5f, 1, 0.5f, 1, 0, -470, 860, 220));
+        var play = MenuUi.Button(root, "PlayBtn", UiPlace.At(1, 1, 1, 1, -80, -300, 760, 200), "PLAY", Palette.Green, Palette.GreenDark, view.PlayBtnClick, Sprites.Play, 96, 44, sound: ButtonType.Play);
+        layout.Add(play.Rect, UiPlace.At(1, 1, 1, 1, -80, -300, 760, 200), UiPlace.At(0.5f, 1, 0.5f, 1, 0, -470, 860, 220));
         Pulse(play.Transform.Find("Face/Icon")!.GameObject.GetComponent<RectTransform>()!);
 
-        var daily = MenuUi.Button(root, "DailyRewardBtn", RectSpec.At(1, 1, 1, 1, -400, -90, 440, 180), "", Palette.PoliceBlue, Palette.PoliceBlueRim, view.DailyRewardBtnClick);
+        var daily = MenuUi.Button(root, "DailyRewardBtn", UiPlace.At(1, 1, 1, 1, -400, -90, 440, 180), "", Palette.PoliceBlue, Palette.PoliceBlueRim, view.DailyRewardBtnClick);
         var dailyFace = daily.Transform.Find("Face")!.GameObject;
-        MenuUi.Icon(dailyFace, "Gift", RectSpec.At(0, 0.5f, 0, 0.5f, 18, 0, 120, 120), Sprites.Gift);
-        MenuUi.Label(dailyFace, "Title", RectSpec.Span(0, 0, 1, 0.55f, 140, 12, 12, 0), "DAILY REWARD", 44, Palette.TextOnDark);
-        view.rewardText = CountdownLabel.Create(dailyFace, "RewardText", RectSpec.Span(0, 0.5f, 1, 1, 140, 0, 12, 14), 38, Palette.Gold);
-        layout.Add(daily.Rect, RectSpec.At(1, 1, 1, 1, -400, -90, 440, 180), RectSpec.At(0.5f, 1, 1, 1, -10, -260, 460, 180));
+        MenuUi.Icon(dailyFace, "Gift", UiPlace.At(0, 0.5f, 0, 0.5f, 18, 0, 120, 120), Sprites.Gift);
+        MenuUi.Label(dailyFace, "Title", UiPlace.Span(0, 0, 1, 0.55f, 140, 12, 12, 0), "DAILY REWARD", 44, Palette.TextOnDark);
+        view.rewardText = CountdownLabel.Create(dailyFace, "RewardText", UiPlace.Span(0, 0.5f, 1, 1, 140, 0, 12, 14), 38, Palette.Gold);
+        layout.Add(daily.Rect, UiPlace.At(1, 1, 1, 1, -400, -90, 440, 180), UiPlace.At(0.5f, 1, 1, 1, -10, -260, 460, 180));
 
-        var shop = MenuUi.Button(root, "StoreBtn", RectSpec.At(1, 1, 1, 1, -80, -90, 300, 180), "SHOP", Palette.Gold, Palette.GoldDark, view.StoreBtnClick, Sprites.Cart, 54, textColor: Palette.Ink);
-        layout.Add(shop.Rect, RectSpec.At(1, 1, 1, 1, -80, -90, 300, 180), RectSpec.At(0.5f, 1, 0, 1, 10, -260, 400, 180));
+        var shop = MenuUi.Button(root, "StoreBtn", UiPlace.At(1, 1, 1, 1, -80, -90, 300, 180), "SHOP", Palette.Gold, Palette.GoldDark, view.StoreBtnClick, Sprites.Cart, 54, textColor: Palette.Ink);
+        layout.Add(shop.Rect, UiPlace.At(1, 1, 1, 1, -80, -90, 300, 180), UiPlace.At(0.5f, 1, 0, 1, 10, -260, 400, 180));
 
         var small = new (string Name, Sprite Icon, Action Click, Color Face, Color Rim)[]
         {
@@ -73,8 +73,8 @@ public static class MainMenuScreen
         for (int i = 0; i < small.Length; i++)
         {
             var s = small[i];
-            var b = MenuUi.RoundButton(root, s.Name, RectSpec.At(0, 1, 0, 1, 70 + i * 150, -80, 124, 124), s.Icon, s.Face, s.Rim, s.Click);
-            layout.Add(b.Rect, RectSpec.At(0, 1, 0, 1, 70 + i * 150, -80, 124, 124), RectSpec.At(0.5f, 1, 0.5f, 1, (i - 2) * 170, -80, 124, 124));
+            var b = MenuUi.RoundButton(root, s.Name, UiPlace.At(0, 1, 0, 1, 70 + i * 150, -80, 124, 124), s.Icon, s.Face, s.Rim, s.Click);
+            layout.Add(b.Rect, UiPlace.At(0, 1, 0, 1, 70 + i * 150, -80, 124, 124), UiPlace.At(0.5f, 1, 0.5f, 1, (i - 2) * 170, -80, 124, 124));
         }
         root.SetActive(false);
         return view;

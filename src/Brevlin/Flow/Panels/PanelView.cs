@@ -8,10 +8,13 @@ namespace Norvane.Brevlin.Panels.View;
 /// through <see cref="SetShown"/> leaves a "panel" line in the automation trace (name = the panel's class,
 /// "shown" true or false) only when the panel really changes, so scripts can follow what the player sees.
 /// The view component itself sits outside <see cref="parent"/> so it keeps running while the panel is hidden.
+/// A subclass that overrides OnDestroy calls the base.
 /// </summary>
 public abstract class PanelView : Component, IView
 {
     public GameObject? parent;
+
+    private bool tracedShown;
 
     /// <summary>True while the panel's root is shown.</summary>
     public bool IsShown => parent != null && parent.ActiveSelf;
@@ -27,7 +30,15 @@ public abstract class PanelView : Component, IView
         }
         if (parent.ActiveSelf == shown) return;
         parent.SetActive(shown);
+        tracedShown = shown;
         PanelTrace.Write(this, shown);
+    }
+
+    /// <summary>A panel that goes away with its scene while shown is reported hidden, so the trace's panel lines always pair up.</summary>
+    protected override void OnDestroy()
+    {
+        if (tracedShown) PanelTrace.Write(this, false);
+        tracedShown = false;
     }
 }
 

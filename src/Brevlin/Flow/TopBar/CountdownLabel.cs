@@ -23,9 +23,9 @@ public sealed class CountdownLabel : Component
     /// <summary>The heading before the time, or null for the bare time.</summary>
     public string? HeadingText { get; private set; }
 
-    public static CountdownLabel Create(GameObject parent, string name, RectSpec spec, float fontSize, Color color, string? headingText = null, Color? headingColor = null)
+    public static CountdownLabel Create(GameObject parent, string name, UiPlace place, float fontSize, Color color, string? headingText = null, Color? headingColor = null)
     {
-        var root = MenuUi.Node(parent, name, spec);
+        var root = MenuUi.Node(parent, name, place);
         var label = root.GameObject.AddComponent<CountdownLabel>();
         label.HeadingText = headingText;
         label.claim = MenuUi.FillLabel(root.GameObject, "Claim", GenericMethods.ClaimReward, fontSize, color);
@@ -37,7 +37,7 @@ public sealed class CountdownLabel : Component
         float x = -(headingWidth + gap + timeWidth) * 0.5f;
         if (headingText != null)
         {
-            label.heading = MenuUi.Label(label.countdown, "Heading", RectSpec.At(0.5f, 0.5f, 0, 0.5f, x, 0, headingWidth, fontSize * 1.4f), headingText, fontSize, headingColor ?? color, TextAnchor.MiddleRight);
+            label.heading = MenuUi.Label(label.countdown, "Heading", UiPlace.At(0.5f, 0.5f, 0, 0.5f, x, 0, headingWidth, fontSize * 1.4f), headingText, fontSize, headingColor ?? color, TextAnchor.MiddleRight);
             x += headingWidth + gap;
         }
         label.hours = Part(label.countdown, "Hours", ref x, pair, fontSize, color);
@@ -51,7 +51,7 @@ public sealed class CountdownLabel : Component
 
     private static Text Part(GameObject row, string name, ref float x, float width, float size, Color color)
     {
-        var t = MenuUi.Label(row, name, RectSpec.At(0.5f, 0.5f, 0, 0.5f, x, 0, width, size * 1.4f), "00", size, color);
+        var t = MenuUi.Label(row, name, UiPlace.At(0.5f, 0.5f, 0, 0.5f, x, 0, width, size * 1.4f), "00", size, color);
         t.AutoSize = false;
         x += width;
         return t;

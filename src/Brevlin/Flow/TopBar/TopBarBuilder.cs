@@ -56,7 +56,7 @@ internal static class TopBarBuilder
 
     private static void BuildBanner(GameObject root, TopBarHandler bar)
     {
-        var strip = MenuUi.Box(root, "BannerBar", RectSpec.Span(0, 0, 1, 0, 0, 0, 0, -LandscapeBannerHeight), Palette.Night, 0, catchesTouches: true);
+        var strip = MenuUi.Box(root, "BannerBar", UiPlace.Span(0, 0, 1, 0, 0, 0, 0, -LandscapeBannerHeight), Palette.Night, 0, catchesTouches: true);
         var r = strip.Rect;
         r.AnchorMin = new Vector2(0, 0);
         r.AnchorMax = new Vector2(1, 0);
@@ -71,31 +71,31 @@ internal static class TopBarBuilder
 
     private static void BuildBar(GameObject root, TopBarHandler bar, OrientationLayout layout)
     {
-        var top = MenuUi.Node(root, "TopBar", new RectSpec(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BarHeight)));
+        var top = MenuUi.Node(root, "TopBar", new UiPlace(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BarHeight)));
         root.AddComponent<TopBarDock>().Init(bar);
-        var back = MenuUi.Box(top.GameObject, "Background", RectSpec.Span(0, 0, 1, 1), Palette.PoliceBlueDark.WithAlpha(0.94f));
+        var back = MenuUi.Box(top.GameObject, "Background", UiPlace.Span(0, 0, 1, 1), Palette.PoliceBlueDark.WithAlpha(0.94f));
         back.ShadowColor = Palette.Shadow;
         back.ShadowOffset = new Vector2(0, 8);
         back.ShadowSoftness = 14;
-        MenuUi.Box(top.GameObject, "Edge", RectSpec.Span(0, 1, 1, 1, 0, -6, 0, 0), Palette.Gold);
+        MenuUi.Box(top.GameObject, "Edge", UiPlace.Span(0, 1, 1, 1, 0, -6, 0, 0), Palette.Gold);
         bar.topBar = top.GameObject;
         bar.topBarCanvasGroup = top.GameObject.AddComponent<CanvasGroup>();
 
-        var backBtn = MenuUi.RoundButton(top.GameObject, "TopBarBackBtn", RectSpec.At(0, 0.5f, 0, 0.5f, 24, -3, 104, 104), Sprites.Back, Palette.PoliceBlue, Palette.PoliceBlueRim, bar.ExitBtn, ButtonType.Back);
-        bar.headingText = MenuUi.Label(top.GameObject, "Heading", RectSpec.At(0, 0.5f, 0, 0.5f, 150, -3, 760, 100), "", 66, Palette.TextOnDark, TextAnchor.MiddleLeft);
+        var backBtn = MenuUi.RoundButton(top.GameObject, "TopBarBackBtn", UiPlace.At(0, 0.5f, 0, 0.5f, 24, -3, 104, 104), Sprites.Back, Palette.PoliceBlue, Palette.PoliceBlueRim, bar.ExitBtn, ButtonType.Back);
+        bar.headingText = MenuUi.Label(top.GameObject, "Heading", UiPlace.At(0, 0.5f, 0, 0.5f, 150, -3, 760, 100), "", 66, Palette.TextOnDark, TextAnchor.MiddleLeft);
         bar.headingText.ShadowColor = new Color(0, 0, 0, 0.3f);
         bar.headingText.ShadowOffset = new Vector2(0, 4);
-        var settings = MenuUi.RoundButton(top.GameObject, "TopBarSettingBtn", RectSpec.At(1, 0.5f, 1, 0.5f, -24, -3, 104, 104), Sprites.Gear, Palette.PoliceBlue, Palette.PoliceBlueRim, bar.SettingBtnClick);
+        var settings = MenuUi.RoundButton(top.GameObject, "TopBarSettingBtn", UiPlace.At(1, 0.5f, 1, 0.5f, -24, -3, 104, 104), Sprites.Gear, Palette.PoliceBlue, Palette.PoliceBlueRim, bar.SettingBtnClick);
         var cash = Pill(top.GameObject, "CashPill", Sprites.Cash, Palette.Green, Palette.GreenDark, bar.CashBtnClick, "CashBtn", out bar.cashText);
         var coin = Pill(top.GameObject, "CoinPill", Sprites.Coin, Palette.Gold, Palette.GoldDark, bar.CoinBtnClick, "CoinBtn", out bar.coinText);
 
         // Landscape: back and heading on the left, the two purses and settings on the right. Portrait: the
         // purses fill the bar's middle and the heading moves to a ribbon under it.
-        layout.Add(cash, RectSpec.At(1, 0.5f, 1, 0.5f, -150, -3, 330, 96), RectSpec.At(1, 0.5f, 1, 0.5f, -142, -3, 300, 92));
-        layout.Add(coin, RectSpec.At(1, 0.5f, 1, 0.5f, -500, -3, 330, 96), RectSpec.At(1, 0.5f, 1, 0.5f, -462, -3, 300, 92));
-        layout.Add(bar.headingText.Rect, RectSpec.At(0, 0.5f, 0, 0.5f, 150, -3, 760, 100), RectSpec.At(0.5f, 1, 0.5f, 0, 0, 22, 900, 80));
-        layout.Add(backBtn.Rect, RectSpec.At(0, 0.5f, 0, 0.5f, 24, -3, 104, 104), RectSpec.At(0, 0.5f, 0, 0.5f, 20, -3, 100, 100));
-        layout.Add(settings.Rect, RectSpec.At(1, 0.5f, 1, 0.5f, -24, -3, 104, 104), RectSpec.At(1, 0.5f, 1, 0.5f, -20, -3, 100, 100));
+        layout.Add(cash, UiPlace.At(1, 0.5f, 1, 0.5f, -150, -3, 330, 96), UiPlace.At(1, 0.5f, 1, 0.5f, -142, -3, 300, 92));
+        layout.Add(coin, UiPlace.At(1, 0.5f, 1, 0.5f, -500, -3, 330, 96), UiPlace.At(1, 0.5f, 1, 0.5f, -462, -3, 300, 92));
+        layout.Add(bar.headingText.Rect, UiPlace.At(0, 0.5f, 0, 0.5f, 150, -3, 760, 100), UiPlace.At(0.5f, 1, 0.5f, 0, 0, 22, 900, 80));
+        layout.Add(backBtn.Rect, UiPlace.At(0, 0.5f, 0, 0.5f, 24, -3, 104, 104), UiPlace.At(0, 0.5f, 0, 0.5f, 20, -3, 100, 100));
+        layout.Add(settings.Rect, UiPlace.At(1, 0.5f, 1, 0.5f, -24, -3, 104, 104), UiPlace.At(1, 0.5f, 1, 0.5f, -20, -3, 100, 100));
         layout.OnChange(portrait =>
         {
             bar.headingText.FontSize = portrait ? 56 : 66;
@@ -108,30 +108,30 @@ internal static class TopBarBuilder
     /// <summary>A purse: the currency's icon, its count and a "+" that opens the shop at its section.</summary>
     private static RectTransform Pill(GameObject bar, string name, Sprite icon, Color face, Color rim, Action openShop, string buttonName, out Text count)
     {
-        var pill = MenuUi.Box(bar, name, RectSpec.At(1, 0.5f, 1, 0.5f, 0, 0, 330, 96), Palette.Night.WithAlpha(0.55f), 48);
-        MenuUi.Icon(pill.GameObject, "Icon", RectSpec.At(0, 0.5f, 0, 0.5f, 6, 0, 86, 86), icon);
-        count = MenuUi.Label(pill.GameObject, "Count", RectSpec.Span(0, 0, 1, 1, 100, 6, 90, 6), "0", 50, Palette.TextOnDark, TextAnchor.MiddleLeft);
-        MenuUi.RoundButton(pill.GameObject, buttonName, RectSpec.At(1, 0.5f, 1, 0.5f, -8, -2, 80, 80), Sprites.Plus, face, rim, openShop);
+        var pill = MenuUi.Box(bar, name, UiPlace.At(1, 0.5f, 1, 0.5f, 0, 0, 330, 96), Palette.Night.WithAlpha(0.55f), 48);
+        MenuUi.Icon(pill.GameObject, "Icon", UiPlace.At(0, 0.5f, 0, 0.5f, 6, 0, 86, 86), icon);
+        count = MenuUi.Label(pill.GameObject, "Count", UiPlace.Span(0, 0, 1, 1, 100, 6, 90, 6), "0", 50, Palette.TextOnDark, TextAnchor.MiddleLeft);
+        MenuUi.RoundButton(pill.GameObject, buttonName, UiPlace.At(1, 0.5f, 1, 0.5f, -8, -2, 80, 80), Sprites.Plus, face, rim, openShop);
         return pill.Rect;
     }
 
     private static void BuildRewardBox(GameObject root, TopBarHandler bar, OrientationLayout layout)
     {
-        var box = MenuUi.Box(root, "RewardTextBox", RectSpec.At(0.5f, 0, 0.5f, 0, 0, 0, 760, 84), Palette.Night.WithAlpha(0.8f), 42);
-        bar.dailyRewardText = CountdownLabel.Create(box.GameObject, "DailyRewardText", RectSpec.Span(0, 0, 1, 1, 20, 0, 20, 0), 40, Palette.TextOnDark, "NEXT REWARD IN:", Palette.Gold);
+        var box = MenuUi.Box(root, "RewardTextBox", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 0, 760, 84), Palette.Night.WithAlpha(0.8f), 42);
+        bar.dailyRewardText = CountdownLabel.Create(box.GameObject, "DailyRewardText", UiPlace.Span(0, 0, 1, 1, 20, 0, 20, 0), 40, Palette.TextOnDark, "NEXT REWARD IN:", Palette.Gold);
         bar.rewardTextBox = box.GameObject;
         box.GameObject.SetActive(false);
     }
 
     private static CurrencyIcon FlyingIcon(GameObject root, string name, Sprite sprite, Color textColor)
     {
-        var r = MenuUi.Node(root, name, RectSpec.At(0, 0, 0.5f, 0.5f, 0, 0, 130, 130));
+        var r = MenuUi.Node(root, name, UiPlace.At(0, 0, 0.5f, 0.5f, 0, 0, 130, 130));
         var img = r.GameObject.AddComponent<Image>();
         img.Sprite = sprite;
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         var icon = r.GameObject.AddComponent<CurrencyIcon>();
-        var label = MenuUi.Label(r.GameObject, "Amount", RectSpec.At(0.5f, 1, 0.5f, 0, 0, -4, 300, 70), "", 54, textColor);
+        var label = MenuUi.Label(r.GameObject, "Amount", UiPlace.At(0.5f, 1, 0.5f, 0, 0, -4, 300, 70), "", 54, textColor);
         label.OutlineColor = Palette.Night;
         label.OutlineWidth = 5;
         icon.currencyText = label;
@@ -145,10 +145,10 @@ internal static class TopBarBuilder
         var view = frame.Root.AddComponent<MessagePanelView>();
         view.parent = frame.Root;
         view.headingText = frame.Title;
-        var text = MenuUi.Label(frame.Body, "Message", RectSpec.Span(0, 0, 1, 0.66f), "", 46, Palette.Ink);
+        var text = MenuUi.Label(frame.Body, "Message", UiPlace.Span(0, 0, 1, 0.66f), "", 46, Palette.Ink);
         text.Wrap = true;
         view.messageText = text;
-        view.okayBtn = MenuUi.Button(frame.Body, "MessageOkayBtn", RectSpec.At(0.5f, 1, 0.5f, 1, 0, 0, 400, 130), "OKAY", Palette.Green, Palette.GreenDark, view.OkayBtnClick, sound: ButtonType.Yes).GameObject;
+        view.okayBtn = MenuUi.Button(frame.Body, "MessageOkayBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, 0, 400, 130), "OKAY", Palette.Green, Palette.GreenDark, view.OkayBtnClick, sound: ButtonType.Yes).GameObject;
         return view;
     }
 
@@ -158,11 +158,11 @@ internal static class TopBarBuilder
         var view = frame.Root.AddComponent<YesNoPanelView>();
         view.parent = frame.Root;
         view.headingText = frame.Title;
-        var text = MenuUi.Label(frame.Body, "Description", RectSpec.Span(0, 0, 1, 0.66f), "", 46, Palette.Ink);
+        var text = MenuUi.Label(frame.Body, "Description", UiPlace.Span(0, 0, 1, 0.66f), "", 46, Palette.Ink);
         text.Wrap = true;
         view.descriptionText = text;
-        view.yesBtn = MenuUi.Button(frame.Body, "YesBtn", RectSpec.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "YES", Palette.Green, Palette.GreenDark, view.OnYesBtnClick, sound: ButtonType.Yes);
-        MenuUi.Button(frame.Body, "NoBtn", RectSpec.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "NO", Palette.Red, Palette.RedDark, view.OnNoBtnClick, sound: ButtonType.No);
+        view.yesBtn = MenuUi.Button(frame.Body, "YesBtn", UiPlace.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "YES", Palette.Green, Palette.GreenDark, view.OnYesBtnClick, sound: ButtonType.Yes);
+        MenuUi.Button(frame.Body, "NoBtn", UiPlace.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "NO", Palette.Red, Palette.RedDark, view.OnNoBtnClick, sound: ButtonType.No);
         return view;
     }
 }

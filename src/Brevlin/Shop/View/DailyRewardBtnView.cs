@@ -2,7 +2,9 @@ using Norvane.Brevlin.Data.Controller;
 using Norvane.Brevlin.Data.Records;
 using Norvane.Brevlin.Generic.Core;
 using Norvane.Brevlin.Shop.Core;
+using Norvane.Brevlin.Utilities.UI;
 using Norvane.Engine;
+using Norvane.Engine.Rendering;
 using Norvane.Engine.UI;
 
 namespace Norvane.Brevlin.Shop.View;
@@ -49,6 +51,8 @@ public sealed class DailyRewardBtnView : Component
             CurrencyRewardData => Sprites.Cash,
             _ => Sprites.Car,
         };
+        // The car is a white glyph: it takes the police blue, the coin and the note keep their own colours.
+        icon.Color = data is VehicelRewardData ? Palette.PoliceBlue : Color.White;
         int current = handler?.CurrentRewardDay ?? 0;
         var state = DailyRewardDayState.For(position, current, RewardCountdown.IsRewardDue());
         IsClaimable = state.Claimable;

@@ -14,12 +14,12 @@ namespace Norvane.Brevlin.Menu.Layout;
 /// </summary>
 public static class MenuUi
 {
-    /// <summary>A new UI object under <paramref name="parent"/>, placed by <paramref name="spec"/>.</summary>
-    public static RectTransform Node(GameObject parent, string name, RectSpec spec)
+    /// <summary>A new UI object under <paramref name="parent"/>, placed by <paramref name="place"/>.</summary>
+    public static RectTransform Node(GameObject parent, string name, UiPlace place)
     {
         var o = new GameObject(parent.World, name, parent.Transform);
         var r = o.AddComponent<RectTransform>();
-        spec.ApplyTo(r);
+        place.ApplyTo(r);
         return r;
     }
 
@@ -46,9 +46,9 @@ public static class MenuUi
     }
 
     /// <summary>A plain rounded rectangle.</summary>
-    public static Image Box(GameObject parent, string name, RectSpec spec, Color color, float radius = 0, bool catchesTouches = false)
+    public static Image Box(GameObject parent, string name, UiPlace place, Color color, float radius = 0, bool catchesTouches = false)
     {
-        var r = Node(parent, name, spec);
+        var r = Node(parent, name, place);
         var img = r.GameObject.AddComponent<Image>();
         img.Color = color;
         img.CornerRadius = radius;
@@ -57,9 +57,9 @@ public static class MenuUi
     }
 
     /// <summary>A white card with a soft drop shadow: the body of every pop-up and list item.</summary>
-    public static Image Card(GameObject parent, string name, RectSpec spec, Color? color = null, float radius = 36)
+    public static Image Card(GameObject parent, string name, UiPlace place, Color? color = null, float radius = 36)
     {
-        var img = Box(parent, name, spec, color ?? Palette.Card, radius, catchesTouches: true);
+        var img = Box(parent, name, place, color ?? Palette.Card, radius, catchesTouches: true);
         img.ShadowColor = Palette.Shadow;
         img.ShadowOffset = new Vector2(0, 10);
         img.ShadowSoftness = 18;
@@ -76,10 +76,10 @@ public static class MenuUi
         return img;
     }
 
-    public static Text Label(GameObject parent, string name, RectSpec spec, string text, float size, Color color,
+    public static Text Label(GameObject parent, string name, UiPlace place, string text, float size, Color color,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
     {
-        var r = Node(parent, name, spec);
+        var r = Node(parent, name, place);
         var t = r.GameObject.AddComponent<Text>();
         t.Value = text;
         t.FontSize = size;
@@ -105,9 +105,9 @@ public static class MenuUi
         return t;
     }
 
-    public static Image Icon(GameObject parent, string name, RectSpec spec, Sprite sprite, Color? tint = null)
+    public static Image Icon(GameObject parent, string name, UiPlace place, Sprite sprite, Color? tint = null)
     {
-        var r = Node(parent, name, spec);
+        var r = Node(parent, name, place);
         var img = r.GameObject.AddComponent<Image>();
         img.Sprite = sprite;
         img.Color = tint ?? Color.White;
@@ -120,10 +120,10 @@ public static class MenuUi
     /// A chunky button: a darker rim under a coloured face, an optional icon and a label. The face darkens
     /// when pressed and greys out when disabled; the button shrinks a little under the finger.
     /// </summary>
-    public static Button Button(GameObject parent, string name, RectSpec spec, string label, Color face, Color rim,
+    public static Button Button(GameObject parent, string name, UiPlace place, string label, Color face, Color rim,
         Action onClick, Sprite? icon = null, float fontSize = 52, float radius = 30, Color? textColor = null, ButtonType sound = ButtonType.Normal)
     {
-        var r = Node(parent, name, spec);
+        var r = Node(parent, name, place);
         var back = r.GameObject.AddComponent<Image>();
         back.Color = rim;
         back.CornerRadius = radius;
@@ -131,24 +131,24 @@ public static class MenuUi
         back.ShadowColor = Palette.Shadow;
         back.ShadowOffset = new Vector2(0, 8);
         back.ShadowSoftness = 10;
-        var faceRect = Node(r.GameObject, "Face", RectSpec.Span(0, 0, 1, 1, 0, 0, 0, 10));
+        var faceRect = Node(r.GameObject, "Face", UiPlace.Span(0, 0, 1, 1, 0, 0, 0, 10));
         var faceImg = faceRect.GameObject.AddComponent<Image>();
         faceImg.Color = face;
         faceImg.CornerRadius = radius;
         faceImg.RaycastTarget = false;
         // A lighter band on the upper half gives the face a little gloss.
-        var gloss = Box(faceRect.GameObject, "Gloss", RectSpec.Span(0, 0, 1, 0.5f, 8, 6, 8, 0), new Color(1, 1, 1, 0.16f), radius * 0.8f);
+        var gloss = Box(faceRect.GameObject, "Gloss", UiPlace.Span(0, 0, 1, 0.5f, 8, 6, 8, 0), new Color(1, 1, 1, 0.16f), radius * 0.8f);
         gloss.RaycastTarget = false;
         float textLeft = 0;
         if (icon != null)
         {
             // A button that stretches with its parent has no height of its own in its placement.
-            float iconSize = spec.Size.Y > 0 ? MathF.Min(spec.Size.Y * 0.6f, 84f) : 72f;
+            float iconSize = place.Size.Y > 0 ? MathF.Min(place.Size.Y * 0.6f, 84f) : 72f;
             if (string.IsNullOrEmpty(label))
-                Icon(faceRect.GameObject, "Icon", RectSpec.At(0.5f, 0.5f, 0, 0, iconSize, iconSize), icon);
+                Icon(faceRect.GameObject, "Icon", UiPlace.At(0.5f, 0.5f, 0, 0, iconSize, iconSize), icon);
             else
             {
-                Icon(faceRect.GameObject, "Icon", RectSpec.At(0, 0.5f, 0, 0.5f, 24, 0, iconSize, iconSize), icon);
+                Icon(faceRect.GameObject, "Icon", UiPlace.At(0, 0.5f, 0, 0.5f, 24, 0, iconSize, iconSize), icon);
                 textLeft = iconSize + 28;
             }
         }
@@ -171,10 +171,10 @@ public static class MenuUi
     }
 
     /// <summary>A round icon button (settings, back, close).</summary>
-    public static Button RoundButton(GameObject parent, string name, RectSpec spec, Sprite icon, Color face, Color rim, Action onClick, ButtonType sound = ButtonType.Normal)
+    public static Button RoundButton(GameObject parent, string name, UiPlace place, Sprite icon, Color face, Color rim, Action onClick, ButtonType sound = ButtonType.Normal)
     {
-        float radius = MathF.Min(spec.Size.X, spec.Size.Y) * 0.5f;
-        return Button(parent, name, spec, "", face, rim, onClick, icon, 40, radius, null, sound);
+        float radius = MathF.Min(place.Size.X, place.Size.Y) * 0.5f;
+        return Button(parent, name, place, "", face, rim, onClick, icon, 40, radius, null, sound);
     }
 
     /// <summary>The label of a button made by <see cref="Button"/>; null for an icon-only button.</summary>
@@ -184,18 +184,18 @@ public static class MenuUi
     /// A read-only bar (speed, acceleration, brake): a dark track and a coloured fill driven by a slider
     /// the finger cannot move.
     /// </summary>
-    public static Slider Bar(GameObject parent, string name, RectSpec spec, Color fill)
+    public static Slider Bar(GameObject parent, string name, UiPlace place, Color fill)
     {
-        var r = Node(parent, name, spec);
+        var r = Node(parent, name, place);
         var track = r.GameObject.AddComponent<Image>();
         track.Color = Palette.CardShade;
-        track.CornerRadius = spec.Size.Y * 0.5f;
+        track.CornerRadius = place.Size.Y * 0.5f;
         track.RaycastTarget = false;
         var area = Fill(r.GameObject, "Fill Area", 4);
         var fillRect = Fill(area.GameObject, "Fill");
         var fillImg = fillRect.GameObject.AddComponent<Image>();
         fillImg.Color = fill;
-        fillImg.CornerRadius = spec.Size.Y * 0.5f - 4;
+        fillImg.CornerRadius = place.Size.Y * 0.5f - 4;
         fillImg.RaycastTarget = false;
         var slider = r.GameObject.AddComponent<Slider>();
         slider.FillRect = fillRect;

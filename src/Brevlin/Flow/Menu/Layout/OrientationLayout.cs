@@ -11,13 +11,13 @@ namespace Norvane.Brevlin.Menu.Layout;
 /// </summary>
 public sealed class OrientationLayout : Component
 {
-    private readonly List<(RectTransform Rect, RectSpec Landscape, RectSpec Portrait)> entries = new();
+    private readonly List<(RectTransform Rect, UiPlace Landscape, UiPlace Portrait)> entries = new();
     private readonly List<Action<bool>> listeners = new();
     private int applied = -1;
 
     public bool IsPortrait => applied == 1;
 
-    public OrientationLayout Add(RectTransform rect, RectSpec landscape, RectSpec portrait)
+    public OrientationLayout Add(RectTransform rect, UiPlace landscape, UiPlace portrait)
     {
         entries.Add((rect, landscape, portrait));
         applied = -1;

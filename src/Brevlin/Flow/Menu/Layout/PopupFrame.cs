@@ -28,14 +28,14 @@ public sealed class PopupFrame
         var group = root.AddComponent<CanvasGroup>();
         MenuUi.Dim(root);
         // Centred a little low, so the card clears the top bar and the banner strip above it.
-        var card = MenuUi.Card(root, "Card", RectSpec.At(0.5f, 0.5f, 0, 120, width, MathF.Min(height, 640))).Rect;
-        var strip = MenuUi.Box(card.GameObject, "Title Strip", RectSpec.Span(0, 0, 1, 0, 0, 0, 0, -130), Palette.PoliceBlue, 36);
+        var card = MenuUi.Card(root, "Card", UiPlace.At(0.5f, 0.5f, 0, 120, width, MathF.Min(height, 640))).Rect;
+        var strip = MenuUi.Box(card.GameObject, "Title Strip", UiPlace.Span(0, 0, 1, 0, 0, 0, 0, -130), Palette.PoliceBlue, 36);
         // Square off the strip's lower corners so it sits flush on the card.
-        MenuUi.Box(strip.GameObject, "Strip Foot", RectSpec.Span(0, 1, 1, 1, 0, -40, 0, 0), Palette.PoliceBlue);
+        MenuUi.Box(strip.GameObject, "Strip Foot", UiPlace.Span(0, 1, 1, 1, 0, -40, 0, 0), Palette.PoliceBlue);
         var titleText = MenuUi.FillLabel(strip.GameObject, "Title", title, 64, Palette.TextOnDark);
         titleText.ShadowColor = new Color(0, 0, 0, 0.3f);
         titleText.ShadowOffset = new Vector2(0, 4);
-        var body = MenuUi.Node(card.GameObject, "Body", RectSpec.Span(0, 0, 1, 1, 40, 150, 40, 40)).GameObject;
+        var body = MenuUi.Node(card.GameObject, "Body", UiPlace.Span(0, 0, 1, 1, 40, 150, 40, 40)).GameObject;
         root.SetActive(false);
         return new PopupFrame { Root = root, Card = card, Body = body, Title = titleText, Group = group };
     }

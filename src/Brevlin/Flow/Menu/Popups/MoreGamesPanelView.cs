@@ -24,10 +24,10 @@ public sealed class MoreGamesPanelView : PanelView
         var view = frame.Root.AddComponent<MoreGamesPanelView>();
         view.parent = frame.Root;
         view.frame = frame;
-        MenuUi.Icon(frame.Body, "Trophy", RectSpec.At(0.5f, 0, 0.5f, 0, 0, 0, 120, 120), Sprites.Trophy);
-        MenuUi.Label(frame.Body, "Text", RectSpec.Span(0, 0.26f, 1, 0.62f), "LOOKING FOR MORE? DISCOVER THE OTHER GAMES FROM OUR STUDIO.", 44, Palette.Ink).Wrap = true;
-        MenuUi.Button(frame.Body, "MoreGamesYesBtn", RectSpec.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "SHOW ME", Palette.Green, Palette.GreenDark, view.YesBtnClick, sound: ButtonType.Yes);
-        MenuUi.Button(frame.Body, "MoreGamesNoBtn", RectSpec.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "LATER", Palette.InkSoft, Palette.Ink, view.NoBtnClick, sound: ButtonType.No);
+        MenuUi.Icon(frame.Body, "Trophy", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 0, 120, 120), Sprites.Trophy);
+        MenuUi.Label(frame.Body, "Text", UiPlace.Span(0, 0.26f, 1, 0.62f), "LOOKING FOR MORE? DISCOVER THE OTHER GAMES FROM OUR STUDIO.", 44, Palette.Ink).Wrap = true;
+        MenuUi.Button(frame.Body, "MoreGamesYesBtn", UiPlace.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "SHOW ME", Palette.Green, Palette.GreenDark, view.YesBtnClick, sound: ButtonType.Yes);
+        MenuUi.Button(frame.Body, "MoreGamesNoBtn", UiPlace.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "LATER", Palette.InkSoft, Palette.Ink, view.NoBtnClick, sound: ButtonType.No);
         return view;
     }
 

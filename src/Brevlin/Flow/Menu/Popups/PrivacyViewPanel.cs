@@ -24,10 +24,10 @@ public sealed class PrivacyViewPanel : PanelView
         var view = frame.Root.AddComponent<PrivacyViewPanel>();
         view.parent = frame.Root;
         view.frame = frame;
-        MenuUi.Icon(frame.Body, "Shield", RectSpec.At(0.5f, 0, 0.5f, 0, 0, 0, 120, 120), Sprites.Shield, Palette.PoliceBlue);
-        MenuUi.Label(frame.Body, "Text", RectSpec.Span(0, 0.26f, 1, 0.62f), "READ HOW WE LOOK AFTER YOUR DATA IN OUR PRIVACY POLICY.", 44, Palette.Ink).Wrap = true;
-        MenuUi.Button(frame.Body, "PrivacyYesBtn", RectSpec.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "OPEN", Palette.PoliceBlue, Palette.PoliceBlueRim, view.YesBtnClick, sound: ButtonType.Yes);
-        MenuUi.Button(frame.Body, "PrivacyNoBtn", RectSpec.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "CLOSE", Palette.InkSoft, Palette.Ink, view.NoBtnClick, sound: ButtonType.No);
+        MenuUi.Icon(frame.Body, "Shield", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 0, 120, 120), Sprites.Shield, Palette.PoliceBlue);
+        MenuUi.Label(frame.Body, "Text", UiPlace.Span(0, 0.26f, 1, 0.62f), "READ HOW WE LOOK AFTER YOUR DATA IN OUR PRIVACY POLICY.", 44, Palette.Ink).Wrap = true;
+        MenuUi.Button(frame.Body, "PrivacyYesBtn", UiPlace.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "OPEN", Palette.PoliceBlue, Palette.PoliceBlueRim, view.YesBtnClick, sound: ButtonType.Yes);
+        MenuUi.Button(frame.Body, "PrivacyNoBtn", UiPlace.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "CLOSE", Palette.InkSoft, Palette.Ink, view.NoBtnClick, sound: ButtonType.No);
         return view;
     }
 

@@ -22,9 +22,9 @@ public sealed class QuitPanelView : PanelView
         var view = frame.Root.AddComponent<QuitPanelView>();
         view.parent = frame.Root;
         view.frame = frame;
-        MenuUi.Label(frame.Body, "Question", RectSpec.Span(0, 0, 1, 0.6f), "DO YOU REALLY WANT TO LEAVE THE CITY UNGUARDED?", 48, Palette.Ink).Wrap = true;
-        MenuUi.Button(frame.Body, "QuitYesBtn", RectSpec.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "YES", Palette.Red, Palette.RedDark, view.YesBtnClick, sound: ButtonType.Yes);
-        MenuUi.Button(frame.Body, "QuitNoBtn", RectSpec.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "NO", Palette.Green, Palette.GreenDark, view.NotBtnClick, sound: ButtonType.No);
+        MenuUi.Label(frame.Body, "Question", UiPlace.Span(0, 0, 1, 0.6f), "DO YOU REALLY WANT TO LEAVE THE CITY UNGUARDED?", 48, Palette.Ink).Wrap = true;
+        MenuUi.Button(frame.Body, "QuitYesBtn", UiPlace.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "YES", Palette.Red, Palette.RedDark, view.YesBtnClick, sound: ButtonType.Yes);
+        MenuUi.Button(frame.Body, "QuitNoBtn", UiPlace.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "NO", Palette.Green, Palette.GreenDark, view.NotBtnClick, sound: ButtonType.No);
         return view;
     }
 

@@ -30,12 +30,12 @@ public sealed class RateUsPanelView : PanelView
         var view = frame.Root.AddComponent<RateUsPanelView>();
         view.parent = frame.Root;
         view.frame = frame;
-        MenuUi.Label(frame.Body, "Text", RectSpec.Span(0, 0, 1, 0.22f), "ENJOYING THE PATROL? TELL US HOW WE DID!", 44, Palette.Ink).Wrap = true;
+        MenuUi.Label(frame.Body, "Text", UiPlace.Span(0, 0, 1, 0.22f), "ENJOYING THE PATROL? TELL US HOW WE DID!", 44, Palette.Ink).Wrap = true;
         view.starGlows = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
             int index = i;
-            var star = MenuUi.Node(frame.Body, "Star" + (i + 1), RectSpec.At(0.1f + i * 0.2f, 0.42f, 0.5f, 0.5f, 0, 0, 150, 150));
+            var star = MenuUi.Node(frame.Body, "Star" + (i + 1), UiPlace.At(0.1f + i * 0.2f, 0.42f, 0.5f, 0.5f, 0, 0, 150, 150));
             var unlit = star.GameObject.AddComponent<Image>();
             unlit.Sprite = Sprites.Star;
             unlit.Color = new Norvane.Engine.Rendering.Color(0.25f, 0.28f, 0.36f, 0.35f);
@@ -44,10 +44,10 @@ public sealed class RateUsPanelView : PanelView
             button.TargetGraphic = unlit;
             var clicker = star.GameObject.AddComponent<UIButton>();
             clicker.onClickBtn.Add(() => view.StarBtnClick(index));
-            view.starGlows[i] = MenuUi.Icon(star.GameObject, "Glow", RectSpec.Span(0, 0, 1, 1), Sprites.Star).GameObject;
+            view.starGlows[i] = MenuUi.Icon(star.GameObject, "Glow", UiPlace.Span(0, 0, 1, 1), Sprites.Star).GameObject;
         }
-        view.rateBtn = MenuUi.Button(frame.Body, "RateBtn", RectSpec.At(0.27f, 1, 0.5f, 1, 0, 0, 380, 130), "RATE NOW", Palette.Gold, Palette.GoldDark, view.YesBtnClick, textColor: Palette.Ink, sound: ButtonType.Yes).GameObject;
-        MenuUi.Button(frame.Body, "RateLaterBtn", RectSpec.At(0.73f, 1, 0.5f, 1, 0, 0, 380, 130), "LATER", Palette.InkSoft, Palette.Ink, view.LaterBtnClick, sound: ButtonType.No);
+        view.rateBtn = MenuUi.Button(frame.Body, "RateBtn", UiPlace.At(0.27f, 1, 0.5f, 1, 0, 0, 380, 130), "RATE NOW", Palette.Gold, Palette.GoldDark, view.YesBtnClick, textColor: Palette.Ink, sound: ButtonType.Yes).GameObject;
+        MenuUi.Button(frame.Body, "RateLaterBtn", UiPlace.At(0.73f, 1, 0.5f, 1, 0, 0, 380, 130), "LATER", Palette.InkSoft, Palette.Ink, view.LaterBtnClick, sound: ButtonType.No);
         return view;
     }
 

@@ -30,18 +30,18 @@ public sealed class SettingsPanelView : PanelView
         view.frame = frame;
         view.soundGlow = Switch(frame.Body, "SoundBtn", "SOUND", Sprites.SoundOn, 0.14f, view.SoundBtnClick);
         view.musicGlow = Switch(frame.Body, "MusicBtn", "MUSIC", Sprites.Music, 0.48f, view.MusicBtnClick);
-        MenuUi.Button(frame.Body, "SettingsSaveBtn", RectSpec.At(0.5f, 1, 0.5f, 1, 0, 0, 420, 130), "SAVE", Palette.Green, Palette.GreenDark, view.SaveBtnClick, Sprites.Check, sound: ButtonType.Yes);
+        MenuUi.Button(frame.Body, "SettingsSaveBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, 0, 420, 130), "SAVE", Palette.Green, Palette.GreenDark, view.SaveBtnClick, Sprites.Check, sound: ButtonType.Yes);
         return view;
     }
 
     /// <summary>One row: an icon, a name and a switch whose "on" look is the returned glow.</summary>
     private static GameObject Switch(GameObject body, string name, string label, Sprite icon, float y, Action onClick)
     {
-        var row = MenuUi.Node(body, name + " Row", RectSpec.Span(0, y, 1, y, 30, -60, 30, -60));
-        MenuUi.Icon(row.GameObject, "Icon", RectSpec.At(0, 0.5f, 0, 0.5f, 0, 0, 100, 100), icon, Palette.PoliceBlue);
-        MenuUi.Label(row.GameObject, "Name", RectSpec.Span(0, 0, 0.6f, 1, 130, 0, 0, 0), label, 56, Palette.Ink, TextAnchor.MiddleLeft);
-        var off = MenuUi.Button(row.GameObject, name, RectSpec.At(1, 0.5f, 1, 0.5f, 0, 0, 260, 110), "OFF", Palette.CardShade, Palette.InkSoft, onClick, fontSize: 44, radius: 55, textColor: Palette.InkSoft);
-        var glow = MenuUi.Box(off.GameObject, "Glow", RectSpec.Span(0, 0, 1, 1, 0, 0, 0, 10), Palette.Green, 55);
+        var row = MenuUi.Node(body, name + " Row", UiPlace.Span(0, y, 1, y, 30, -60, 30, -60));
+        MenuUi.Icon(row.GameObject, "Icon", UiPlace.At(0, 0.5f, 0, 0.5f, 0, 0, 100, 100), icon, Palette.PoliceBlue);
+        MenuUi.Label(row.GameObject, "Name", UiPlace.Span(0, 0, 0.6f, 1, 130, 0, 0, 0), label, 56, Palette.Ink, TextAnchor.MiddleLeft);
+        var off = MenuUi.Button(row.GameObject, name, UiPlace.At(1, 0.5f, 1, 0.5f, 0, 0, 260, 110), "OFF", Palette.CardShade, Palette.InkSoft, onClick, fontSize: 44, radius: 55, textColor: Palette.InkSoft);
+        var glow = MenuUi.Box(off.GameObject, "Glow", UiPlace.Span(0, 0, 1, 1, 0, 0, 0, 10), Palette.Green, 55);
         MenuUi.FillLabel(glow.GameObject, "On", "ON", 44, Palette.TextOnDark);
         return glow.GameObject;
     }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.Engine.Tweening;
+
+namespace Norvane.Brevlin.Content.Missions;
+
+/// <summary>
+/// How a mission moves the offender's car: one tween of the distance along a <see cref="MissionRoute"/> per leg
+/// (the car takes the route's position and heading at each step), with an optional weave — the body swings from
+/// side to side of its lane, as a drunk or a driver on the phone does. <see cref="PullOver"/> stops the leg
+/// and eases the car to the kerb.
+/// </summary>
+public sealed class OffenderDrive : Component
+{
+    /// <summary>The body that weaves (a child, so the car's triggers stay on the lane).</summary>
+    public Transform? body;
+    public float weaveAmplitude;
+    public float weavePeriod = 3f;
+
+    private MissionRoute? route;
+    private Tween? leg;
+    private float weaveTime;
+    private bool driving;
+
+    public bool IsDriving => driving;
+
+    /// <summary>Drives the whole route at <paramref name="speed"/> m/s; <paramref name="arrived"/> runs at its end.</summary>
+    public void Drive(MissionRoute r, float speed, Action? arrived = null)
+    {
+        leg?.Kill();
+        route = r;
+        driving = true;
+        Place(0f);
+        float seconds = MathF.Max(0.1f, r.Length / MathF.Max(0.5f, speed));
+        var t = World.Tweens.FromTo(0f, r.Length, Place, seconds);
+        t.SetEase(Ease.Linear).SetTarget(this);
+        t.OnComplete(() =>
+        {
+            driving = false;
+            arrived?.Invoke();
+        });
+        leg = t;
+    }
+
+    /// <summary>Puts the car at the start of a route without moving it.</summary>
+    public void Park(MissionRoute r)
+    {
+        route = r;
+        Place(0f);
+    }
+
+    private void Place(float distance)
+    {
+        if (route == null) return;
+        route.Sample(distance, out var p, out var dir);
+        Transform.SetPositionAndRotation(p, Norvane.Engine.MathX.LookRotation(dir));
+    }
+
+    protected override void Update()
+    {
+        if (body == null) return;
+        if (!driving || weaveAmplitude <= 0f)
+        {
+            body.LocalPosition = Vector3.Lerp(body.LocalPosition, Vector3.Zero, MathX.Clamp01(3f * Clock.DeltaTime));
+            body.LocalRotation = Quaternion.Slerp(body.LocalRotation, Quaternion.Identity, MathX.Clamp01(3f * Clock.DeltaTime));
+            return;
+        }
+        weaveTime += Clock.DeltaTime;
+        float w = MathF.Tau / MathF.Max(0.3f, weavePeriod);
+        float x = MathF.Sin(weaveTime * w) * weaveAmplitude;
+        // The nose points where the weave is heading.
+        float yaw = MathF.Cos(weaveTime * w) * weaveAmplitude * 6f;
+        body.LocalPosition = new Vector3(x, 0, 0);
+        body.LocalRotation = MathX.Euler(0, yaw, 0);
+    }
+
+    /// <summary>Stops the leg where the car is and eases it 1.4 m to the right and 6 m on over 1.5 s.</summary>
+    public void PullOver()
+    {
+        leg?.Kill();
+        driving = false;
+        var target = Transform.Position + Transform.Right * 1.4f + Transform.Forward * 6f;
+        Transform.TweenPosition(target, 1.5f).SetEase(Ease.OutQuad);
+    }
+}

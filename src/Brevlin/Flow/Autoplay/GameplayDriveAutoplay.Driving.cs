@@ -1,0 +1,191 @@
+using System.Numerics;
+using Norvane.Brevlin.Player.Controller;
+using Norvane.Engine;
+using Norvane.Engine.Input;
+using Norvane.Engine.Physics;
+using VehiclePhysics;
+
+namespace Norvane.Brevlin.Autoplay.Controller;
+
+// At the wheel and on foot.
+public sealed partial class GameplayDriveAutoplay
+{
+    private const float LaneOffset = 1.8f;
+    private const float CruiseKmh = 44f, TurnKmh = 22f, ArriveKmh = 24f;
+
+    private void Drive(DVK_CarControllerV4 car, Vector3 target)
+    {
+        var w = world!;
+        var pos = car.Transform.Position;
+        var fwd = car.Transform.Forward;
+        fwd.Y = 0;
+        if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.UnitZ;
+        fwd = Vector3.Normalize(fwd);
+
+        Vector3 aim = target;
+        bool turnAhead = false;
+        float toTarget = Flat(target - pos).Length();
+        if (map != null && toTarget > 14f)
+        {
+            if (w.Clock.Time >= replanAt || routeNode < 0) { Plan(pos, fwd, target); replanAt = w.Clock.Time + 1.0; }
+            if (routeNode >= 0)
+            {
+                var node = map.Node(routeNode);
+                var inDir = Flat(node - pos);
+                float dn = inDir.Length();
+                if (dn < 9f)
+                {
+                    // At the junction: on to the next one (or to the target's road).
+                    int after = NextAfter(routeNode, target);
+                    routeNode = after;
+                    if (after >= 0) { node = map.Node(after); inDir = Flat(node - pos); dn = inDir.Length(); }
+                }
+                if (routeNode >= 0 && dn > 0.1f)
+                {
+                    var d = inDir / dn;
+                    aim = node + Vector3.Cross(Vector3.UnitY, d) * LaneOffset;
+                    int after = NextAfter(routeNode, target);
+                    if (after >= 0 && dn < 34f)
+                    {
+                        var outDir = Vector3.Normalize(Flat((after >= 0 ? map.Node(after) : target) - node));
+                        turnAhead = Vector3.Dot(outDir, d) < 0.7f;
+                    }
+                }
+            }
+        }
+
+        float angle = MathX.SignedAngle(fwd, Flat(aim - pos), Vector3.UnitY);
+        float steer = Math.Clamp(angle / 28f, -1f, 1f);
+        float wanted = toTarget < 30f ? ArriveKmh : turnAhead ? TurnKmh : CruiseKmh;
+        if (MathF.Abs(angle) > 50f) wanted = TurnKmh;
+        // Something solid just ahead (a car waiting at the lights): ease off.
+        var pw = PhysicsWorld.Of(w);
+        if (pw.Raycast(pos + new Vector3(0, 0.7f, 0) + fwd * 2.6f, fwd, out var hit, 9f, PhysicsLayers.DefaultRaycastLayers, car.GameObject.GetComponent<Rigidbody>())
+            && hit.Collider != null && !hit.Collider.IsTrigger) wanted = MathF.Min(wanted, 6f);
+
+        // Stuck against something: back off for a moment, steering the other way.
+        double now = w.Clock.Time;
+        if (car.speed < 2f && wanted > 5f) { if (stuckSince < 0) stuckSince = now; }
+        else stuckSince = -1;
+        if (stuckSince >= 0 && now - stuckSince > 4.0) { reverseUntil = now + 1.6; stuckSince = -1; }
+        if (now < reverseUntil)
+        {
+            LiftFinger();
+                        BotHands.Hold(Key.W, false);
+            BotHands.Hold(Key.S, true);
+            BotHands.Hold(steer > 0 ? Key.A : Key.D, true);
+            BotHands.Hold(steer > 0 ? Key.D : Key.A, false);
+            return;
+        }
+
+        bool hold = car.speed < wanted || (car.speed < wanted + 6f && !releasedForSpeed);
+        releasedForSpeed = !hold;
+        var wheel = HudWheel(w);
+        if (wheel != null) { ReleaseKeys(); TurnWheel(wheel, hold, steer); }
+        else Keyboard(hold, steer, car.speed > wanted + 10f);
+    }
+
+    /// <summary>Chooses the first junction to drive to: the end of this road that gives the shorter drive to the target.</summary>
+    private void Plan(Vector3 pos, Vector3 fwd, Vector3 target)
+    {
+        var (a, b) = map!.NearestRoad(pos);
+        var (c, d) = map.NearestRoad(target);
+        if ((a == c && b == d) || (a == d && b == c))
+        {
+            // Same road: drive at the target directly (a junction only if the target is behind us).
+            var to = Flat(target - pos);
+            routeNode = Vector3.Dot(to, fwd) > 0f ? -1 : (Vector3.Dot(Flat(map.Node(a) - pos), fwd) > 0f ? a : b);
+            return;
+        }
+        float best = float.MaxValue;
+        int pick = a;
+        foreach (int first in new[] { a, b })
+        {
+            var leg = Flat(map.Node(first) - pos);
+            // Turning round costs a lot: prefer the junction ahead.
+            float cost = leg.Length() + (Vector3.Dot(leg, fwd) < 0f ? 120f : 0f);
+            foreach (int last in new[] { c, d })
+            {
+                float total = cost + map.Distance(first, last) + Flat(target - map.Node(last)).Length();
+                if (total < best) { best = total; pick = first; }
+            }
+        }
+        routeNode = pick;
+    }
+
+    /// <summary>The junction after <paramref name="node"/> on the way to the target's road; −1 once on it.</summary>
+    private int NextAfter(int node, Vector3 target)
+    {
+        var (c, d) = map!.NearestRoad(target);
+        if (node == c || node == d) return -1;
+        int last = map.Distance(node, c) + Flat(target - map.Node(c)).Length() <= map.Distance(node, d) + Flat(target - map.Node(d)).Length() ? c : d;
+        return map.Next(node, last);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static DVK_UI_SteeringWheelController? HudWheel(World w)
+    {
+        var wheel = w.FindComponent<DVK_UI_SteeringWheelController>();
+        return wheel != null && wheel.IsActiveAndEnabled && wheel.steeringWheelRect != null && wheel.steeringWheelRect.ScreenRect.Width > 10f ? wheel : null;
+    }
+
+    /// <summary>Holds the wheel (or lets go) with the finger on its rim at half the wanted wheel angle from the top: the wheel turns twice the finger's angle.</summary>
+    private void TurnWheel(DVK_UI_SteeringWheelController wheel, bool hold, float steer)
+    {
+        var rect = wheel.steeringWheelRect!;
+        var centre = rect.ScreenPivot;
+        float radius = MathF.Max(20f, rect.ScreenRect.Width * 0.38f);
+        if (!hold) { LiftFinger(); return; }
+        if (!fingerDown) fingerAngle = wheel.steeringWheelAngle * 0.5f;
+        float wantedAngle = Math.Clamp(steer * wheel.steeringWheelMaximumsteerAngle * 0.5f, -130f, 130f);
+        fingerAngle = MathX.MoveTowards(fingerAngle, wantedAngle, 9f);
+        float r = fingerAngle * MathX.Deg2Rad;
+        PutFinger(centre + new Vector2(MathF.Sin(r), -MathF.Cos(r)) * radius, true);
+    }
+
+    private void Keyboard(bool throttle, float steer, bool brake)
+    {
+        LiftFinger();
+                BotHands.Hold(Key.W, throttle);
+        BotHands.Hold(Key.S, brake);
+        BotHands.Hold(Key.D, steer > 0.12f);
+        BotHands.Hold(Key.A, steer < -0.12f);
+    }
+
+    /// <summary>On foot: the thumb stick pushed towards the target, relative to the camera's look angle.</summary>
+    private void Walk(PlayerHandler player, Vector3 target)
+    {
+        ReleaseKeys();
+        var officer = player.MainPlayer!.Transform;
+        var to = Flat(target - officer.Position);
+        var stick = player.onFootPanel?.joystick;
+        var padRect = stick?.GameObject.GetComponent<Norvane.Engine.UI.RectTransform>();
+        if (to.LengthSquared() < 0.04f || stick == null || padRect == null || !stick.IsActiveAndEnabled || padRect.ScreenRect.Width < 10f)
+        {
+            LiftFinger();
+            if (stick == null || !stick.IsActiveAndEnabled) WalkByKeys(player, to);
+            return;
+        }
+        float yaw = player.PlayerCam?.lookYaw ?? 0f;
+        var rot = MathX.Euler(0, yaw, 0);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var dir = Vector2.Normalize(new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward)));
+        var centre = padRect.ScreenCenter;
+        float radius = padRect.ScreenRect.Width * 0.45f;
+        if (!fingerDown) { PutFinger(centre, true); return; }
+        PutFinger(centre + new Vector2(dir.X, -dir.Y) * radius, true);
+    }
+
+    private void WalkByKeys(PlayerHandler player, Vector3 to)
+    {
+        float yaw = player.PlayerCam?.lookYaw ?? 0f;
+        var rot = MathX.Euler(0, yaw, 0);
+        float x = Vector3.Dot(to, Vector3.Transform(Vector3.UnitX, rot)), y = Vector3.Dot(to, Vector3.Transform(Vector3.UnitZ, rot));
+                BotHands.Hold(Key.W, y > 0.3f);
+        BotHands.Hold(Key.S, y < -0.3f);
+        BotHands.Hold(Key.D, x > 0.3f);
+        BotHands.Hold(Key.A, x < -0.3f);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Norvane.Brevlin.Content.Art;
+using Norvane.Brevlin.Content.Audio;
+using Norvane.Brevlin.Gameplay.Core;
+using Norvane.Brevlin.Vehicle.Controller;
+using Norvane.Brevlin.Vehicle.Unit;
+using Norvane.Engine;
+using Norvane.Engine.Audio;
+using Norvane.Engine.Physics;
+using Norvane.Engine.Rendering;
+using VehiclePhysics;
+
+namespace Norvane.Brevlin.Vehicle;
+
+/// <summary>
+/// The police-vehicle templates "Vehicles/Player/&lt;name&gt;", one per police car of the art: the drivable car of the
+/// vehicle package with, beside its controller, the <see cref="DrivingVehicle"/> and its pieces — the siren lights
+/// and wail, confetti, the guide line and the instruction label. The body is tagged as the police vehicle, which
+/// is what the missions' trigger volumes look for.
+/// </summary>
+public static class PoliceVehicleTemplates
+{
+    public static void Register(World world)
+    {
+        for (int i = 0; i < PoliceVehicleArt.Names.Count; i++)
+        {
+            string name = PoliceVehicleArt.Names[i];
+            world.Templates.Register(VehicleHandler.PlayerVehicleFolder + name, w => Build(w, name));
+        }
+    }
+
+    public static GameObject Build(World world, string name)
+    {
+        var art = PoliceVehicleArt.Build(name);
+        var look = new DVK_CarLook
+        {
+            Name = art.Name, Body = art.Body, Wheel = art.Wheel, WheelCentres = art.WheelCentres, WheelRadius = art.WheelRadius,
+            WheelWidth = art.WheelWidth, Headlights = art.Headlights, BrakeLights = art.BrakeLights,
+            HeadlightPositions = art.HeadlightPositions, BrakeLightPositions = art.BrakeLightPositions,
+            Length = art.Length, Width = art.Width, Height = art.Height,
+            Extras = new[] { ("Light Bar Red", art.LightBarRed), ("Light Bar Blue", art.LightBarBlue) },
+        };
+        // A city car: brisk but not a racer, so the chase stays readable.
+        var car = DVK_CarBuilder.Build(world, look, new DVK_CarSetup { maxspeed = 120f });
+        var root = car.GameObject;
+        root.Tag = GameplayHudLink.VehicleTag;
+        car.lowBeamHeadLightsOn = true;
+
+        var siren = new GameObject(world, "Siren", root.Transform);
+        var wail = siren.AddComponent(new AudioSource { Clip = GameClips.Siren, Loop = true, SpatialBlend = 0.6f, MaxDistance = 120f });
+        siren.AddComponent(new SirenLights
+        {
+            red = root.Transform.Find("Light Bar Red")?.GameObject.GetComponent<MeshRenderer>(),
+            blue = root.Transform.Find("Light Bar Blue")?.GameObject.GetComponent<MeshRenderer>(),
+            wail = wail,
+        });
+        siren.SetActive(false);
+
+        var confetti = new GameObject(world, "Confetti", root.Transform);
+        confetti.Transform.LocalPosition = new Vector3(0, art.Height + 0.4f, 0);
+        confetti.Transform.LocalRotation = MathX.Euler(-90, 0, 0);
+        confetti.AddComponent(new ParticleSystem
+        {
+            EmissionRate = 60f, Lifetime = 1.6f, StartSpeed = 6f, SpreadAngle = 40f, StartSize = 0.18f, EndSize = 0.12f,
+            StartColor = new Color(1f, 0.85f, 0.2f), EndColor = new Color(0.3f, 0.6f, 1f, 0f), Gravity = new Vector3(0, -6f, 0),
+        });
+        confetti.SetActive(false);
+
+        var lineStart = new GameObject(world, "Line Start", root.Transform);
+        lineStart.Transform.LocalPosition = new Vector3(0, 0.12f, art.Length * 0.5f + 0.4f);
+        var lineObj = new GameObject(world, "Guide Line", root.Transform);
+        var line = lineObj.AddComponent(new LineRenderer
+        {
+            StartWidth = 0.55f, EndWidth = 0.25f, StartColor = new Color(0.3f, 0.85f, 1f, 0.85f), EndColor = new Color(0.3f, 0.85f, 1f, 0.1f),
+        });
+        line.PositionCount = DrivingVehicle.LinePoints;
+
+        var indicator = InstructionLabel.Build(world, root.Transform);
+
+        root.AddComponent(new DrivingVehicle
+        {
+            carController = car,
+            rigidBody = root.GetComponent<Rigidbody>(),
+            parkingHeight = 0.02f,
+            indicator = indicator,
+            lineRenderer = line,
+            lineStartPOS = lineStart.Transform,
+            siren = siren,
+            confetti = confetti,
+        });
+        return root;
+    }
+}
