@@ -21,6 +21,7 @@ public sealed class ArtBench : IBenchmark
         "art-rig-frame-alloc-bytes", "art-city-build-ms", "art-city-triangles", "art-city-chunks",
         "art-police-car-triangles-max", "art-city-street-frame-ms", "art-city-street-frame-ms-p99",
         "art-city-street-draw-calls", "art-city-street-triangles",
+        "art-city-street-frame-ms-far200", "art-city-street-draw-calls-far200",
     };
 
     public void Run(Action<string, double, string> report)
@@ -32,10 +33,15 @@ public sealed class ArtBench : IBenchmark
         report("art-police-car-triangles-max", maxCar, "triangles");
         if (!WindowHelper.TryOpen(1280, 720, "art bench", out var reason))
         {
-            WindowHelper.NotAvailable(new[] { "art-city-street-frame-ms", "art-city-street-frame-ms-p99", "art-city-street-draw-calls", "art-city-street-triangles" }, reason);
+            WindowHelper.NotAvailable(new[] { "art-city-street-frame-ms", "art-city-street-frame-ms-p99", "art-city-street-draw-calls", "art-city-street-triangles", "art-city-street-frame-ms-far200", "art-city-street-draw-calls-far200" }, reason);
             return;
         }
-        try { StreetFrames(report); }
+        try
+        {
+            StreetFrames(report, 320f, "");
+            // The same view with a 200 m draw distance (fog hiding the edge): what a shorter view buys.
+            StreetFrames(report, 200f, "-far200");
+        }
         finally { Raylib.CloseWindow(); }
     }
 
@@ -80,7 +86,7 @@ public sealed class ArtBench : IBenchmark
         report("art-city-chunks", chunks, "chunks");
     }
 
-    private static void StreetFrames(Action<string, double, string> report)
+    private static void StreetFrames(Action<string, double, string> report, float far, string suffix)
     {
         var world = new World();
         var city = CityBuilder.Build(world);
@@ -89,7 +95,7 @@ public sealed class ArtBench : IBenchmark
         var camObj = new GameObject(world, "Camera");
         camObj.Transform.Position = junction + new Vector3(1.8f, 3.2f, -14f);
         camObj.Transform.LookAt(junction + new Vector3(1.8f, 1.2f, 20f));
-        camObj.AddComponent(new Norvane.Engine.Rendering.Camera { FieldOfView = 60f, Far = 320f });
+        camObj.AddComponent(new Norvane.Engine.Rendering.Camera { FieldOfView = 60f, Far = far });
         var renderer = new Renderer3D();
         renderer.Load();
         Action render = () => renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -105,9 +111,10 @@ public sealed class ArtBench : IBenchmark
         }
         renderer.Dispose();
         times.Sort();
-        report("art-city-street-frame-ms", DrawBench.Median(times), "ms");
+        report("art-city-street-frame-ms" + suffix, DrawBench.Median(times), "ms");
+        report("art-city-street-draw-calls" + suffix, world.Rendering.LastDrawCalls, "calls");
+        if (suffix.Length > 0) return;
         report("art-city-street-frame-ms-p99", times[(int)(times.Count * 0.99)], "ms");
-        report("art-city-street-draw-calls", world.Rendering.LastDrawCalls, "calls");
         report("art-city-street-triangles", world.Rendering.LastTriangles, "triangles");
     }
 }

@@ -52,6 +52,7 @@ public sealed class GameSetup : IDisposable
         MainMenuScene.Register(world);
         VehicleSelectionScene.Register(world);
         GameplayScene.Register(world);
+        Norvane.Brevlin.Content.Screens.GameplayScreens.Register(world);
         MessagePreviewScene.Register(world);
         Norvane.Brevlin.Content.TestTrack.TestTrackScene.Register(world);
         Norvane.Brevlin.Content.Art.ArtPreviewScene.Register(world);

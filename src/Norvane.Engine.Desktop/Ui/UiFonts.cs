@@ -10,9 +10,9 @@ namespace Norvane.Engine.Desktop.Ui;
 /// The game's font in a bold and a regular weight. Each weight keeps one atlas per whole pixel size,
 /// rasterised the first time that size is drawn, so glyphs land on whole pixels at their exact size and
 /// 14 px and 80 px labels are both crisp (sizes above <see cref="MaxAtlasSize"/> scale the largest atlas).
-/// Sizes are em sizes, as type is usually specified; pen advances come from one reference atlas so drawn
-/// widths match the measure used for layout. Glyph tables are copied into managed arrays when an atlas is
-/// made, so steady drawing and measuring allocate nothing.
+/// Sizes are em sizes, as type is usually specified; pen advances come from the font's own tables
+/// (<see cref="FontMetrics"/>, the same numbers layout measured with), so drawn widths match the layout.
+/// Glyph tables are copied into managed arrays when an atlas is made, so steady drawing allocates nothing.
 /// </summary>
 internal sealed class UiFonts
 {

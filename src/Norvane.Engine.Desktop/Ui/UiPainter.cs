@@ -71,7 +71,7 @@ public static class UiPainter
             {
                 switch (item.Graphic)
                 {
-                    case EImage img: DrawImage(img, rt.ScreenRect, item.Scale, item.Alpha); break;
+                    case EImage img: DrawImage(img, rt.ScreenRect, item.Scale, item.Alpha, rt.HasTransform); break;
                     case Text text: DrawText(text, rt.ScreenRect, item.Scale, item.Alpha, !rt.HasTransform); break;
                 }
             }
@@ -118,7 +118,7 @@ public static class UiPainter
     private static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
     private static Rect Offset(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
 
-    private static void DrawImage(EImage img, Rect r, float scale, float alpha)
+    private static void DrawImage(EImage img, Rect r, float scale, float alpha, bool transformed)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var color = img.DisplayColor;
@@ -140,6 +140,8 @@ public static class UiPainter
             if (img.PreserveAspect) r = Fit(r, sprite.Aspect);
         }
         float radius = img.CornerRadius * scale;
+        // A turned square edge would step; a one-pixel rounding gives it the disc rim's smooth edge (a speedometer needle).
+        if (transformed && sprite == null && radius < 1f) radius = 1f;
         bool filled = img.Type == ImageType.Filled;
         bool radial = filled && img.FillMethod == FillMethod.Radial360;
         Rect fillClip = default;

@@ -65,6 +65,8 @@ public static class UiSandbox
         radial.Filled(FillMethod.Radial360, 0.7f, FillOrigin.Top);
         var wheel = UiBuild.Icon(icons, "Wheel", Sprites.SteeringWheel, 110, EColor.Rgb(52, 66, 104)).Anchored(Anchor.BottomLeft).At(190, -30);
         wheel.Rotated(30);
+        var gauge = UiBuild.Icon(icons, "Gauge", Sprites.Ring, 110, EColor.Rgb(52, 66, 104)).Anchored(Anchor.BottomRight).At(-30, -30);
+        UiBuild.Image(gauge, "Needle").Colored(EColor.Rgb(240, 70, 70)).PivotAt(0.5f, 0.95f).Anchors(0.5f, 0.5f, 0.5f, 0.5f).Sized(8, 46).Rotated(35).Raycast(false);
         UiBuild.Icon(icons, "Coin", Sprites.Coin, 40).Anchored(Anchor.BottomLeft).At(340, -60);
         UiBuild.Icon(icons, "CoinGlow", Sprites.Glow, 220, EColor.Rgb(255, 230, 120)).Anchored(Anchor.BottomLeft).At(360, 20);
         UiBuild.Icon(icons, "BigCoin", Sprites.Coin, 140).Anchored(Anchor.BottomLeft).At(400, -20);

@@ -60,7 +60,7 @@ internal sealed class UiTextureCache
     public static void Smooth(ref Texture2D tex)
     {
         bool pow2 = (tex.Width & (tex.Width - 1)) == 0 && (tex.Height & (tex.Height - 1)) == 0;
-        if (pow2 && Environment.GetEnvironmentVariable("UI_EXP") != "1")
+        if (pow2)
         {
             Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);

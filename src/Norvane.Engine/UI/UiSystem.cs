@@ -45,13 +45,33 @@ public sealed class UiSystem
         this.world = world;
         Events = new UiEventSystem(world, this);
         world.BeforeUpdate += BeforeUpdate;
-        world.AfterLateUpdate += Layout;
+        world.AfterLateUpdate += AfterLateUpdate;
     }
+
+    private bool failureReported;
 
     private void BeforeUpdate()
     {
-        Layout();
-        Events.Process();
+        // A fault in the UI must never stop the frame: log it once and carry on with the rest of the game.
+        try
+        {
+            Layout();
+            Events.Process();
+        }
+        catch (Exception e) { ReportFailure(e); }
+    }
+
+    private void AfterLateUpdate()
+    {
+        try { Layout(); }
+        catch (Exception e) { ReportFailure(e); }
+    }
+
+    private void ReportFailure(Exception e)
+    {
+        if (failureReported) return;
+        failureReported = true;
+        Log.Error("UI layout failed (reported once): " + e);
     }
 
     internal void AddCanvas(Canvas c)

@@ -97,21 +97,21 @@ public sealed partial class GameplayDriveAutoplay
             routeNode = Vector3.Dot(to, fwd) > 0f ? -1 : (Vector3.Dot(Flat(map.Node(a) - pos), fwd) > 0f ? a : b);
             return;
         }
-        float best = float.MaxValue;
-        int pick = a;
-        foreach (int first in new[] { a, b })
-        {
-            var leg = Flat(map.Node(first) - pos);
-            // Turning round costs a lot: prefer the junction ahead.
-            float cost = leg.Length() + (Vector3.Dot(leg, fwd) < 0f ? 120f : 0f);
-            foreach (int last in new[] { c, d })
-            {
-                float total = cost + map.Distance(first, last) + Flat(target - map.Node(last)).Length();
-                if (total < best) { best = total; pick = first; }
-            }
-        }
+        float costA = EntryCost(pos, fwd, a), costB = EntryCost(pos, fwd, b);
+        float viaA = costA + MathF.Min(ExitCost(a, c, target), ExitCost(a, d, target));
+        float viaB = costB + MathF.Min(ExitCost(b, c, target), ExitCost(b, d, target));
+        int pick = viaA <= viaB ? a : b;
         routeNode = pick;
     }
+
+    // Turning round costs a lot: the junction ahead is preferred.
+    private float EntryCost(Vector3 pos, Vector3 fwd, int node)
+    {
+        var leg = Flat(map!.Node(node) - pos);
+        return leg.Length() + (Vector3.Dot(leg, fwd) < 0f ? 120f : 0f);
+    }
+
+    private float ExitCost(int from, int last, Vector3 target) => map!.Distance(from, last) + Flat(target - map.Node(last)).Length();
 
     /// <summary>The junction after <paramref name="node"/> on the way to the target's road; −1 once on it.</summary>
     private int NextAfter(int node, Vector3 target)

@@ -13,12 +13,16 @@ namespace Norvane.Brevlin.Autoplay.Controller;
 public static class BotHands
 {
     private static readonly bool[] keys = new bool[(int)Key.Count];
+    // A key the bot pressed stays the bot's until its release has been written once.
+    private static readonly bool[] owned = new bool[(int)Key.Count];
     private static bool fingerDown, fingerOwned;
     private static Vector2 finger;
 
     public static void Hold(Key key, bool down)
     {
-        if (key > Key.None && key < Key.Count) keys[(int)key] = down;
+        if (key <= Key.None || key >= Key.Count) return;
+        keys[(int)key] = down;
+        if (down) owned[(int)key] = true;
     }
 
     public static void Finger(Vector2 at, bool down)
@@ -41,7 +45,12 @@ public static class BotHands
     public static void Apply(World world)
     {
         var input = world.Input;
-        for (int i = 1; i < keys.Length; i++) if (keys[i]) input.SetKey((Key)i, true);
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (!owned[i]) continue;
+            input.SetKey((Key)i, keys[i]);
+            if (!keys[i]) owned[i] = false;
+        }
         if (!fingerOwned) return;
         input.SetPointer(finger, fingerDown);
         // After the release has been seen once, the pointer is the mouse's again.

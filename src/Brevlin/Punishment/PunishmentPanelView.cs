@@ -1,0 +1,139 @@
+using System.Numerics;
+using Norvane.Brevlin.Data.Controller;
+using Norvane.Brevlin.Data.Records;
+using Norvane.Brevlin.Fade.Controller;
+using Norvane.Brevlin.Menu.Layout;
+using Norvane.Brevlin.Mission.Controller;
+using Norvane.Brevlin.Navigation.Controller;
+using Norvane.Brevlin.Panels.View;
+using Norvane.Brevlin.Player.Controller;
+using Norvane.Brevlin.Utilities.UI;
+using Norvane.Brevlin.Vehicle.Controller;
+using Norvane.Engine;
+using Norvane.Engine.Platform;
+using Norvane.Engine.Rendering;
+using Norvane.Engine.UI;
+
+namespace Norvane.Brevlin.Punishment.View;
+
+/// <summary>
+/// The punishment choice list, one button per punishment record in their order. Picking one fades the screen
+/// and, while it is black, starts the punishment and puts away the mission, the officer and his car. Until the
+/// punishments themselves are in the game (<see cref="Starter"/> unset), the level ends there as a let-go would:
+/// the level-complete panel follows.
+/// </summary>
+public sealed class PunishmentPanelView : PanelView
+{
+    public const float PortraitScale = 1.25f;
+
+    public ScrollRect? scrollView;
+    public PunishmentBtnView[] punishmentBtnViews = Array.Empty<PunishmentBtnView>();
+
+    /// <summary>Starts the chosen punishment (loads its template, runs its first task); true when it did.</summary>
+    public static Func<PunishmentData, bool>? Starter { get; set; }
+
+    private PunishmentData? chosen;
+    private bool begun;
+    private readonly Action atBlack, refresh;
+
+    public PunishmentPanelView()
+    {
+        atBlack = AtBlack;
+        refresh = RefreshButtons;
+    }
+
+    protected override void Start() => World.Tweens.Delay(1f, refresh, realTime: true).SetTarget(this);
+
+    public void ShowView()
+    {
+        SetShown(true);
+        RefreshButtons();
+    }
+
+    public override void HideView() => SetShown(false);
+
+    public void SetPanel(ScreenOrientation orientation)
+    {
+        if (scrollView == null) return;
+        if (orientation == ScreenOrientation.Landscape) scrollView.Transform.LocalScale = Vector3.One;
+        else if (orientation == ScreenOrientation.Portrait) scrollView.Transform.LocalScale = new Vector3(PortraitScale, PortraitScale, PortraitScale);
+    }
+
+    private void RefreshButtons()
+    {
+        var records = DataHandler.Instance?.Punishments;
+        for (int i = 0; i < punishmentBtnViews.Length; i++)
+            punishmentBtnViews[i]?.UpdateView(records != null && i < records.Count ? records[i] : null);
+    }
+
+    /// <summary>A punishment was picked (and is unlocked): hide the list and go on behind a fade.</summary>
+    public void Begin(PunishmentData? data)
+    {
+        if (begun) return;
+        begun = true;
+        chosen = data;
+        HideView();
+        var fade = FadeHandler.Instance;
+        if (fade != null) fade.ShowFadeInOut(0.3f, atBlack);
+        else AtBlack();
+    }
+
+    private void AtBlack()
+    {
+        bool started = false;
+        if (chosen != null && Starter != null)
+        {
+            try { started = Starter(chosen); }
+            catch (Exception e) { Log.Error($"The punishment '{chosen.PunishmentName}' failed to start: {e.Message}"); }
+        }
+        MissionHandler.Instance?.CurrentMission?.GameObject.SetActive(false);
+        PlayerHandler.Instance?.MainPlayer?.SetActive(false);
+        VehicleHandler.Instance?.CurrentVehicle?.GameObject.SetActive(false);
+        if (!started)
+        {
+            if (chosen != null) Log.Info($"Punishment '{chosen.PunishmentName}' chosen; the level completes.");
+            ViewHandler.Instance?.WinViewPanel?.ShowView();
+        }
+    }
+
+    public static PunishmentPanelView Create(GameObject canvas)
+    {
+        var root = MenuUi.Fill(canvas, "PunishmentPanel").GameObject;
+        var view = canvas.AddComponent<PunishmentPanelView>();
+        view.parent = root;
+        MenuUi.Dim(root);
+        var title = MenuUi.Label(root, "PunishTitle", UiPlace.At(0.5f, 0.5f, 0.5f, 0.5f, 0, -250, 1000, 100), "CHOOSE A PUNISHMENT", 68, Palette.TextOnDark);
+        title.OutlineColor = Palette.Ink;
+        title.OutlineWidth = 5;
+        var holder = MenuUi.Node(root, "ListHolder", UiPlace.At(0.5f, 0.5f, 0.5f, 0.5f, 0, 40, 1000, 330));
+        var scroll = Ui.ScrollView(holder, "PunishmentScroll", vertical: false, scrollBar: true, width: 1000, height: 330);
+        view.scrollView = scroll;
+        var records = DataHandler.Instance?.Punishments;
+        int count = records?.Count ?? 0;
+        var items = new PunishmentBtnView[count];
+        for (int i = 0; i < count; i++) items[i] = Item(scroll.Content!.GameObject, i, view);
+        view.punishmentBtnViews = items;
+        root.SetActive(false);
+        return view;
+    }
+
+    private static PunishmentBtnView Item(GameObject content, int i, PunishmentPanelView panel)
+    {
+        var card = MenuUi.Card(content, "PunishmentBtn" + i, UiPlace.At(0, 0.5f, 0, 0.5f, 0, 0, 230, 280), radius: 30);
+        var item = card.GameObject.AddComponent(new PunishmentBtnView { panel = panel });
+        var button = card.GameObject.AddComponent<Button>();
+        button.TargetGraphic = card;
+        button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
+        button.OnClick.Add(item.OnBtnClick);
+        item.punishmentBtn = button;
+        MenuUi.Box(card.GameObject, "IconBack", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 22, 170, 170), Palette.CardShade, 85);
+        item.punishmentIcon = MenuUi.Icon(card.GameObject, "Icon", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 42, 130, 130), Sprites.Shield);
+        item.punishmentNameText = MenuUi.Label(card.GameObject, "Name", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -18, 210, 60), "", 38, Palette.Ink);
+        var badge = MenuUi.Box(card.GameObject, "RewardedAdIcon", UiPlace.At(1, 0, 0.5f, 0.5f, -28, 28, 76, 76), Palette.Red, 38);
+        badge.OutlineColor = Color.White;
+        badge.OutlineWidth = 4;
+        MenuUi.Icon(badge.GameObject, "Video", UiPlace.At(0.5f, 0.5f, 0, 0, 44, 44), Sprites.Video);
+        item.rewardedAdIcon = badge.GameObject;
+        return item;
+    }
+}

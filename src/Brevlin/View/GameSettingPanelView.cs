@@ -1,0 +1,73 @@
+using Norvane.Brevlin.Gameplay.Core;
+using Norvane.Brevlin.Menu.Layout;
+using Norvane.Brevlin.Panels.View;
+using Norvane.Brevlin.Sound.Controller;
+using Norvane.Brevlin.Utilities.UI;
+using Norvane.Brevlin.Utilities.Variables;
+using Norvane.Engine;
+using Norvane.Engine.UI;
+
+namespace Norvane.Brevlin.Screens.View;
+
+/// <summary>
+/// The in-game settings, opened by the HUD's settings button (which has already frozen the game and paused the
+/// music). The switches change only the panel's choices; save writes them, unfreezes the game and starts the
+/// music again when it is on. Not on the top bar's stack.
+/// </summary>
+public sealed class GameSettingPanelView : PanelView
+{
+    public GameObject? soundGlow, musicGlow;
+    public bool musicOn, soundOn;
+    private PopupFrame? frame;
+
+    public void ShowView()
+    {
+        SetShown(true);
+        frame?.PlayIntro();
+        musicOn = StaticVariables.Music;
+        soundOn = StaticVariables.Sound;
+        musicGlow?.SetActive(musicOn);
+        soundGlow?.SetActive(soundOn);
+    }
+
+    public override void HideView() => SetShown(false);
+
+    public void SoundBtnClick()
+    {
+        soundOn = !soundOn;
+        soundGlow?.SetActive(soundOn);
+    }
+
+    public void MusicBtnClick()
+    {
+        musicOn = !musicOn;
+        musicGlow?.SetActive(musicOn);
+    }
+
+    public void SaveBtnClick()
+    {
+        World.Clock.TimeScale = 1f;
+        StaticVariables.Music = musicOn;
+        StaticVariables.Sound = soundOn;
+        var sound = SoundHandler.Instance;
+        if (musicOn && sound != null && !sound.BGSource.IsPlaying)
+        {
+            // The settings button paused the tune: carry on from where it stood, or start it afresh.
+            sound.BGSource.UnPause();
+            if (!sound.BGSource.IsPlaying) sound.GameplayBG();
+        }
+        HideView();
+    }
+
+    public static GameSettingPanelView Create(GameObject canvas)
+    {
+        var frame = PopupFrame.Create(canvas, "GameSettingPanel", "SETTINGS", 1000, 620);
+        var view = canvas.AddComponent<GameSettingPanelView>();
+        view.parent = frame.Root;
+        view.frame = frame;
+        view.soundGlow = SettingSwitch.Create(frame.Body, "GameSoundBtn", "SOUND", Sprites.SoundOn, 0.14f, view.SoundBtnClick);
+        view.musicGlow = SettingSwitch.Create(frame.Body, "GameMusicBtn", "MUSIC", Sprites.Music, 0.48f, view.MusicBtnClick);
+        MenuUi.Button(frame.Body, "GameSettingsSaveBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, 0, 420, 130), "SAVE", Palette.Green, Palette.GreenDark, view.SaveBtnClick, Sprites.Check, sound: ButtonType.Yes);
+        return view;
+    }
+}
