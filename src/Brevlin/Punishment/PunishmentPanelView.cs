@@ -17,7 +17,8 @@ using Norvane.Engine.UI;
 namespace Norvane.Brevlin.Punishment.View;
 
 /// <summary>
-/// The punishment choice list, one button per punishment record in their order. Picking one fades the screen
+/// The punishment choice list, one button per punishment record in their order (840 units wide, so the
+/// portrait scale of 1.25 still fits the 1080-unit portrait screen). Picking one fades the screen
 /// and, while it is black, starts the punishment and puts away the mission, the officer and his car. Until the
 /// punishments themselves are in the game (<see cref="Starter"/> unset), the level ends there as a let-go would:
 /// the level-complete panel follows.
@@ -74,7 +75,8 @@ public sealed class PunishmentPanelView : PanelView
         chosen = data;
         HideView();
         var fade = FadeHandler.Instance;
-        if (fade != null) fade.ShowFadeInOut(0.3f, atBlack);
+        // Only this scene's fade: one left over from another world would never call back here.
+        if (fade != null && ReferenceEquals(fade.World, World)) fade.ShowFadeInOut(0.3f, atBlack);
         else AtBlack();
     }
 
@@ -105,8 +107,8 @@ public sealed class PunishmentPanelView : PanelView
         var title = MenuUi.Label(root, "PunishTitle", UiPlace.At(0.5f, 0.5f, 0.5f, 0.5f, 0, -250, 1000, 100), "CHOOSE A PUNISHMENT", 68, Palette.TextOnDark);
         title.OutlineColor = Palette.Ink;
         title.OutlineWidth = 5;
-        var holder = MenuUi.Node(root, "ListHolder", UiPlace.At(0.5f, 0.5f, 0.5f, 0.5f, 0, 40, 1000, 330));
-        var scroll = Ui.ScrollView(holder, "PunishmentScroll", vertical: false, scrollBar: true, width: 1000, height: 330);
+        var holder = MenuUi.Node(root, "ListHolder", UiPlace.At(0.5f, 0.5f, 0.5f, 0.5f, 0, 40, 840, 330));
+        var scroll = Ui.ScrollView(holder, "PunishmentScroll", vertical: false, scrollBar: true, width: 840, height: 330);
         view.scrollView = scroll;
         var records = DataHandler.Instance?.Punishments;
         int count = records?.Count ?? 0;

@@ -40,12 +40,12 @@ public sealed class FinePanelView : PanelView
     // The normal and the high-zone look of the panel, bar, handle and collect button.
     public Color panelIcon = Palette.Card, barIcon = Palette.PoliceBlue, handleIcon = Color.White, collectIcon = Palette.Green;
     public Color normalColor = Palette.Ink;
-    public Color panelIconGlow = Color.Rgb(255, 240, 200), barIconGlow = Palette.Red, handleIconGlow = Palette.Gold, collectIconGlow = Palette.GoldDark;
+    public Color panelIconGlow = Color.Rgb(255, 240, 200), barIconGlow = Palette.Red, handleIconGlow = Palette.Gold, collectIconGlow = Palette.Gold;
     public Color glowColor = Palette.RedDark;
     public GameObject? adBadge;
     public int fine;
 
-    private Image? collectFace;
+    private Image? collectFace, collectRim;
     private Vector2 animTextHome;
     private bool collecting;
     private readonly Action moveCoin, coinArrived, labelRisen, handOver, adPaid, adFailed;
@@ -96,6 +96,7 @@ public sealed class FinePanelView : PanelView
         if (handle != null) handle.Color = high ? handleIconGlow : handleIcon;
         if (finePanel != null) finePanel.Color = high ? panelIconGlow : panelIcon;
         if (collectFace != null) collectFace.Color = high ? collectIconGlow : collectIcon;
+        if (collectRim != null) collectRim.Color = high ? glowColor : Palette.GreenDark;
         var text = high ? glowColor : normalColor;
         if (finePanelText != null) finePanelText.Color = text;
         if (fineText != null) fineText.Color = text;
@@ -174,7 +175,8 @@ public sealed class FinePanelView : PanelView
     private void LabelRisen()
     {
         var fade = FadeHandler.Instance;
-        if (fade != null) fade.ShowFadeInOut(0.3f, handOver);
+        // Only this scene's fade: one left over from another world would never call back here.
+        if (fade != null && ReferenceEquals(fade.World, World)) fade.ShowFadeInOut(0.3f, handOver);
         else HandOver();
     }
 
@@ -209,11 +211,12 @@ public sealed class FinePanelView : PanelView
         view.fillBar = slider.FillRect?.GameObject.GetComponent<Image>();
         view.handle = slider.HandleRect?.GameObject.GetComponent<Image>();
         slider.OnValueChanged.Add(view.SetFineText);
-        MenuUi.Label(c, "ZoneHint", UiPlace.At(1, 0, 1, 0, -90, 450, 420, 40), "68+ NEEDS AN AD", 28, Palette.InkSoft, TextAnchor.MiddleRight);
+        MenuUi.Label(c, "ZoneHint", UiPlace.At(0, 0, 0, 0, 90, 450, 420, 40), "68+ NEEDS AN AD", 28, Palette.InkSoft, TextAnchor.MiddleLeft);
 
         var collect = MenuUi.Button(c, "CollectBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -30, 440, 130), "COLLECT", Palette.Green, Palette.GreenDark, view.CollectFine, Sprites.Coin, sound: ButtonType.Yes);
         view.collectBtn = collect;
         view.collectFace = collect.Transform.Find("Face")?.GameObject.GetComponent<Image>();
+        view.collectRim = collect.GameObject.GetComponent<Image>();
         view.collectText = MenuUi.LabelOf(collect);
         var badge = MenuUi.Box(collect.GameObject, "AdBadge", UiPlace.At(1, 0, 0.5f, 0.5f, -10, 10, 84, 84), Palette.Red, 42);
         badge.OutlineColor = Color.White;

@@ -42,7 +42,7 @@ public static class GameplayViewBuilder
         wheelImage.ShadowSoftness = 12;
         wheelImage.GameObject.AddComponent<CanvasGroup>();
         view.steering = wheelImage.GameObject.AddComponent(new DVK_UI_SteeringWheelController());
-        MenuUi.Label(dvk.GameObject, "WheelHint", UiPlace.At(0, 1, 0.5f, 0.5f, 270, -40, 420, 50), "HOLD TO DRIVE", 30, new Color(1, 1, 1, 0.8f));
+        var hint = MenuUi.Label(dvk.GameObject, "WheelHint", UiPlace.At(0, 1, 0.5f, 0.5f, 270, -40, 420, 50), "HOLD TO DRIVE", 30, new Color(1, 1, 1, 0.8f));
 
         // The lever the package's gear button reads: 0 forward, 0.5 neutral, 1 reverse. The player moves it with the gear button.
         var lever = MenuUi.Node(dvk.GameObject, "GearLever", UiPlace.At(1, 1, 0.5f, 0.5f, -150, -330, 10, 10));
@@ -51,7 +51,7 @@ public static class GameplayViewBuilder
         view.gearScrollBar.Interactable = false;
         view.gearDVKBtn = lever.GameObject.AddComponent(new DVK_UI_DashboardButton { gearSlider = view.gearScrollBar });
 
-        var gear = MenuUi.Button(root, "GearBtn", UiPlace.At(1, 1, 0.5f, 0.5f, -150, -160, 190, 190), "", Palette.Night, Palette.Ink, view.ToggleGear, radius: 95);
+        var gear = MenuUi.Button(root, "GearBtn", UiPlace.At(1, 1, 0.5f, 0.5f, -150, -140, 190, 190), "", Palette.Night, Palette.Ink, view.ToggleGear, radius: 95);
         var gearFace = gear.Transform.Find("Face")!.GameObject;
         view.forwardGearIcon = MenuUi.FillLabel(gearFace, "ForwardGear", "D", 96, Palette.Green).GameObject;
         view.backwardGearIcon = MenuUi.FillLabel(gearFace, "ReverseGear", "R", 96, Palette.Red).GameObject;
@@ -60,28 +60,34 @@ public static class GameplayViewBuilder
 
         var meter = BuildMeter(root, view);
         var layout = canvas.AddComponent<OrientationLayout>();
-        layout.Add(meter, UiPlace.At(1, 1, 0.5f, 0.5f, -400, -160, 250, 250), UiPlace.At(1, 1, 0.5f, 0.5f, -150, -400, 250, 250));
+        layout.Add(hint.Rect, UiPlace.At(0, 1, 0.5f, 0.5f, 270, -40, 420, 50), UiPlace.At(0.5f, 1, 0.5f, 0.5f, -170, -70, 420, 50));
+        layout.Add(meter, UiPlace.At(1, 1, 0.5f, 0.5f, -400, -150, 250, 250), UiPlace.At(1, 1, 0.5f, 0.5f, -150, -400, 250, 250));
 
         // The siren between the two light-bar buttons, up the right edge.
-        var siren = MenuUi.Button(root, "SirenBtn", UiPlace.At(1, 0.5f, 0.5f, 0.5f, -120, 0, 170, 170), "", Palette.Card, Palette.CardShade, view.SirenBtnClick, radius: 85);
+        var siren = MenuUi.Button(root, "SirenBtn", UiPlace.At(1, 0.5f, 0.5f, 0.5f, -120, 80, 160, 160), "", Palette.Card, Palette.CardShade, view.SirenBtnClick, radius: 85);
         var sirenFace = siren.Transform.Find("Face")!.GameObject;
         view.sirenOnIcon = MenuUi.Icon(sirenFace, "SirenOn", UiPlace.At(0.5f, 0.5f, 0, 0, 110, 110), Sprites.Siren).GameObject;
         view.sirenOffIcon = MenuUi.Icon(sirenFace, "SirenOff", UiPlace.At(0.5f, 0.5f, 0, 0, 110, 110), Sprites.Siren, new Color(0.45f, 0.5f, 0.6f, 0.7f)).GameObject;
         view.sirenOnIcon.SetActive(false);
         view.sirenBtn = siren;
-        view.leftLightGlow = LightBarButton(root, "LeftMeterBtn", -200, Palette.SirenRed, view.LeftMeterBtnClick);
-        view.rightLightGlow = LightBarButton(root, "RightMeterBtn", 200, Palette.SirenBlue, view.RightMeterBtnClick);
+        // The light-bar buttons sit with the siren (above and below it) and come and go with it.
+        view.leftLightGlow = LightBarButton(siren.GameObject, "LeftMeterBtn", -150, Palette.SirenRed, view.LeftMeterBtnClick);
+        view.rightLightGlow = LightBarButton(siren.GameObject, "RightMeterBtn", 150, Palette.SirenBlue, view.RightMeterBtnClick);
 
         // Pause, settings and the orientation switch, clear of the banner strip.
-        MenuUi.RoundButton(root, "PauseBtn", UiPlace.At(1, 0, 0.5f, 0.5f, -100, 200, 130, 130), Sprites.Pause, Palette.PoliceBlue, Palette.PoliceBlueRim, view.PauseBtnClick);
-        MenuUi.RoundButton(root, "HudSettingsBtn", UiPlace.At(1, 0, 0.5f, 0.5f, -250, 200, 130, 130), Sprites.Gear, Palette.PoliceBlue, Palette.PoliceBlueRim, view.SettingBtnClick);
-        var orient = MenuUi.Button(root, "OrientationBtn", UiPlace.At(1, 0, 0.5f, 0.5f, -400, 200, 130, 130), "", Palette.PoliceBlue, Palette.PoliceBlueRim, view.ToggleOrientation, radius: 65);
+        var pause = MenuUi.RoundButton(root, "PauseBtn", UiPlace.At(1, 0, 0.5f, 0.5f, -100, 330, 130, 130), Sprites.Pause, Palette.PoliceBlue, Palette.PoliceBlueRim, view.PauseBtnClick);
+        var settings = MenuUi.RoundButton(root, "HudSettingsBtn", UiPlace.At(1, 0, 0.5f, 0.5f, -250, 330, 130, 130), Sprites.Gear, Palette.PoliceBlue, Palette.PoliceBlueRim, view.SettingBtnClick);
+        var orient = MenuUi.Button(root, "OrientationBtn", UiPlace.At(1, 0, 0.5f, 0.5f, -400, 330, 130, 130), "", Palette.PoliceBlue, Palette.PoliceBlueRim, view.ToggleOrientation, radius: 65);
         var orientFace = orient.Transform.Find("Face")!.GameObject;
         view.portraitIcon = MenuUi.Icon(orientFace, "PortraitIcon", UiPlace.At(0.5f, 0.5f, 0, 0, 80, 80), Sprites.Phone).GameObject;
         var land = MenuUi.Icon(orientFace, "LandscapeIcon", UiPlace.At(0.5f, 0.5f, 0, 0, 80, 80), Sprites.Phone);
         land.Rect.Rotation = 90f;
         view.landscapeIcon = land.GameObject;
         view.orientationBtn = orient;
+        // The portrait banner strip is taller (360 units): the top row moves down below it.
+        layout.Add(pause.Rect, UiPlace.At(1, 0, 0.5f, 0.5f, -100, 330, 130, 130), UiPlace.At(1, 0, 0.5f, 0.5f, -100, 480, 130, 130));
+        layout.Add(settings.Rect, UiPlace.At(1, 0, 0.5f, 0.5f, -250, 330, 130, 130), UiPlace.At(1, 0, 0.5f, 0.5f, -250, 480, 130, 130));
+        layout.Add(orient.Rect, UiPlace.At(1, 0, 0.5f, 0.5f, -400, 330, 130, 130), UiPlace.At(1, 0, 0.5f, 0.5f, -400, 480, 130, 130));
 
         // The on-foot controls belong to the officer; the HUD switches them and lays the joystick out.
         var foot = PlayerHandler.Instance?.onFootPanel;
@@ -110,9 +116,9 @@ public static class GameplayViewBuilder
         return r;
     }
 
-    private static GameObject LightBarButton(GameObject root, string name, float y, Color light, Action onClick)
+    private static GameObject LightBarButton(GameObject siren, string name, float y, Color light, Action onClick)
     {
-        var btn = MenuUi.Button(root, name, UiPlace.At(1, 0.5f, 0.5f, 0.5f, -120, y, 130, 130), "", Palette.Night, Palette.Ink, onClick, radius: 65);
+        var btn = MenuUi.Button(siren, name, UiPlace.At(0.5f, 0.5f, 0.5f, 0.5f, 0, y, 130, 130), "", Palette.Night, Palette.Ink, onClick, radius: 65);
         var face = btn.Transform.Find("Face")!.GameObject;
         var glow = MenuUi.Icon(face, "Glow", UiPlace.At(0.5f, 0.5f, 0, 0, 190, 190), Sprites.Glow, light.WithAlpha(0.9f));
         MenuUi.Box(face, "Lamp", UiPlace.At(0.5f, 0.5f, 0, 0, 70, 70), light, 35);

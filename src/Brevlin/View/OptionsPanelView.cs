@@ -25,7 +25,7 @@ public sealed class OptionsPanelView : PanelView
 
     public HorizontalLayoutGroup? bottomLayoutGroup;
     public Button[] btns = Array.Empty<Button>();
-    private RectTransform? row;
+    private RectTransform? row, title;
     private Vector2 rowHome;
     private CanvasGroup? group;
 
@@ -53,6 +53,8 @@ public sealed class OptionsPanelView : PanelView
         bool portrait = saved == ScreenOrientation.Portrait || ScreenResolutionHandler.PinnedPortrait;
         if (saved != ScreenOrientation.Landscape && saved != ScreenOrientation.Portrait) return;
         bottomLayoutGroup.Spacing = portrait ? PortraitSpacing : LandscapeSpacing;
+        // The larger portrait buttons would reach the question above them.
+        if (title != null) title.AnchoredPosition = new Vector2(0, portrait ? -500 : -390);
         float scale = portrait ? PortraitButtonScale : 1f;
         for (int i = 0; i < btns.Length; i++)
             if (btns[i] != null) btns[i].Rect.LocalScale = new Vector2(scale, scale);
@@ -90,6 +92,7 @@ public sealed class OptionsPanelView : PanelView
         var title = MenuUi.Label(root, "OptionsTitle", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -390, 1000, 90), "WHAT WILL YOU DO?", 64, Palette.TextOnDark);
         title.OutlineColor = Palette.Ink;
         title.OutlineWidth = 5;
+        view.title = title.Rect;
         var rowRect = MenuUi.Node(root, "OptionsRow", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -110, 900, 240));
         var layout = rowRect.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;

@@ -15,6 +15,8 @@ internal sealed class GpuMesh
     public int VertexCount;
     public bool HasUv;
     public bool Indexed;
+    /// <summary>Uploaded with repeated corners shared through indices (see <see cref="GpuMeshCache.Get"/>).</summary>
+    public bool Welded;
     /// <summary>Vertices (non-indexed) or indices (indexed) one draw uses.</summary>
     public int ElementCount;
     public bool Valid;
@@ -26,6 +28,12 @@ internal sealed class GpuMesh
 /// found by a periodic sweep of weak references and their GPU buffers freed on the main thread.
 /// Indexed meshes are limited to 16-bit indices by the backend, so a larger indexed mesh is expanded to
 /// plain triangles at upload.
+/// <para>
+/// Merged static geometry comes as plain triangles, three corners each, though a flat-shaded box face repeats
+/// two of its four. A software rasteriser shades every vertex it is sent, so a static mesh is uploaded with
+/// identical corners (same position, normal, colour and texture coordinate) shared through 16-bit indices:
+/// the same picture for about a third less vertex work. Meshes that are edited in place are left as they are.
+/// </para>
 /// </summary>
 internal sealed class GpuMeshCache
 {
@@ -36,7 +44,8 @@ internal sealed class GpuMeshCache
     public int Count => handles.Count;
 
     /// <summary>The ready GPU copy of <paramref name="mesh"/>, uploading or refreshing it first; null when it cannot be drawn.</summary>
-    public GpuMesh? Get(Norvane.Engine.Rendering.Mesh mesh)
+    /// <param name="weld">Share repeated corners at upload (static meshes, which are not edited).</param>
+    public GpuMesh? Get(Norvane.Engine.Rendering.Mesh mesh, bool weld = false)
     {
         var h = mesh.GpuHandle as GpuMesh;
         if (h != null && h.Owner == this)
@@ -50,7 +59,7 @@ internal sealed class GpuMeshCache
             // A handle from an earlier window: its GL objects are gone with that context.
             h = null;
         }
-        var created = Upload(mesh);
+        var created = (weld ? UploadWelded(mesh) : null) ?? Upload(mesh);
         mesh.GpuHandle = created;
         refs.Add(new WeakReference<Norvane.Engine.Rendering.Mesh>(mesh));
         handles.Add(created);
@@ -82,7 +91,7 @@ internal sealed class GpuMeshCache
     }
 
     private static bool CanUpdateInPlace(GpuMesh h, Norvane.Engine.Rendering.Mesh mesh) =>
-        !h.Indexed && mesh.Indices == null && h.VertexCount == mesh.VertexCount && h.HasUv == (mesh.UVs != null);
+        !h.Indexed && !h.Welded && mesh.Indices == null && h.VertexCount == mesh.VertexCount && h.HasUv == (mesh.UVs != null);
 
     private static void Release(GpuMesh h)
     {
@@ -176,6 +185,75 @@ internal sealed class GpuMeshCache
         if (h.HasUv) fixed (Vector2* p = mesh.UVs) Raylib.UpdateMeshBuffer(h.Native, 1, p, n * 8, 0);
         h.Version = mesh.Version;
     }
+
+    /// <summary>
+    /// Uploads a plain-triangle mesh with repeated corners shared; null when it is not plain triangles or has
+    /// too many distinct corners for 16-bit indices (the caller then uploads it as it is).
+    /// </summary>
+    private unsafe GpuMesh? UploadWelded(Norvane.Engine.Rendering.Mesh mesh)
+    {
+        int n = mesh.VertexCount;
+        if (mesh.Indices != null || n < 3 || n % 3 != 0) return null;
+        bool hasUv = mesh.UVs != null && mesh.UVs.Length == n;
+        var map = new Dictionary<Corner, ushort>(n / 2);
+        var remap = new ushort[n];
+        var first = new List<int>(n / 2);
+        for (int i = 0; i < n; i++)
+        {
+            var key = new Corner(mesh.Vertices[i], mesh.Normals[i], mesh.Colors[i], hasUv ? mesh.UVs![i] : default);
+            if (!map.TryGetValue(key, out var at))
+            {
+                if (first.Count > ushort.MaxValue) return null;
+                at = (ushort)first.Count;
+                map.Add(key, at);
+                first.Add(i);
+            }
+            remap[i] = at;
+        }
+        int unique = first.Count;
+        // Too little shared to be worth an index buffer.
+        if (unique > n * 9 / 10) return null;
+
+        var native = new RlMesh { VertexCount = unique, TriangleCount = n / 3 };
+        native.Vertices = (float*)Raylib.MemAlloc((uint)(unique * 12));
+        native.Normals = (float*)Raylib.MemAlloc((uint)(unique * 12));
+        native.Colors = (byte*)Raylib.MemAlloc((uint)(unique * 4));
+        if (hasUv) native.TexCoords = (float*)Raylib.MemAlloc((uint)(unique * 8));
+        var pos = new Span<Vector3>(native.Vertices, unique);
+        var nrm = new Span<Vector3>(native.Normals, unique);
+        var col = new Span<Color32>(native.Colors, unique);
+        var uv = hasUv ? new Span<Vector2>(native.TexCoords, unique) : default;
+        for (int k = 0; k < unique; k++)
+        {
+            int i = first[k];
+            pos[k] = mesh.Vertices[i];
+            nrm[k] = mesh.Normals[i];
+            col[k] = mesh.Colors[i];
+            if (hasUv) uv[k] = mesh.UVs![i];
+        }
+        native.Indices = (ushort*)Raylib.MemAlloc((uint)(n * 2));
+        for (int k = 0; k < n; k++) native.Indices[k] = remap[k];
+        Raylib.UploadMesh(ref native, false);
+        var h = new GpuMesh { Owner = this, Version = mesh.Version };
+        if (native.VaoId == 0)
+        {
+            Log.Warning($"Mesh '{mesh.Name}' could not be uploaded; it is not drawn.");
+            Raylib.UnloadMesh(native);
+            return h;
+        }
+        FreeCpuCopies(ref native);
+        h.Native = native;
+        h.VertexCount = n;
+        h.HasUv = hasUv;
+        h.Indexed = true;
+        h.Welded = true;
+        h.ElementCount = n;
+        h.Valid = true;
+        return h;
+    }
+
+    /// <summary>One corner as the GPU sees it: two corners alike in all of these are the same vertex.</summary>
+    private readonly record struct Corner(Vector3 Position, Vector3 Normal, Color32 Color, Vector2 Uv);
 
     private static bool IndicesInRange(int[] idx, int vertexCount)
     {

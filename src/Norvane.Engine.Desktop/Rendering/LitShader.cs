@@ -131,8 +131,10 @@ internal sealed class LitShader
         }
         """;
 
-    // The same look for the common case, an untextured surface no local light reaches, with far fewer
-    // values handed from vertex to pixel: colour and sun/ambient are combined per vertex.
+    // The same look for the common case, an untextured surface no local light reaches, with almost all the
+    // work per vertex: colour, sun and ambient, emission and the soft top end are combined there (our meshes
+    // are flat-shaded, so a face's corners agree and the result is the same), and the fog amount is handed on
+    // as a value linear in view depth, which interpolates exactly. A pixel then costs one clamp and one mix.
     private const string FastVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -145,10 +147,12 @@ internal sealed class LitShader
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform vec2 fogRange;
         uniform float unlit;
 
         out vec4 fragLit;
-        out float fragDepth;
+        out float fragFog;
 
         void main()
         {
@@ -161,35 +165,28 @@ internal sealed class LitShader
                 float hemi = mix(0.72, 1.12, 0.5 + 0.5 * n.y);
                 light = ambient * hemi + sunColor * sun;
             }
-            fragLit = vec4(base.rgb * light, base.a);
+            vec3 c = base.rgb * light + emission;
+            vec3 over = max(c - 0.8, 0.0);
+            c = min(c, 0.8) + over * 0.2 / (over + 0.2);
+            fragLit = vec4(c, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragDepth = gl_Position.w;
+            // Below 0 means no fog (clamped away per pixel); fog goes by depth along the view, clip w.
+            fragFog = unlit < 0.5 && fogRange.y > fogRange.x ? (gl_Position.w - fogRange.x) / (fogRange.y - fogRange.x) : -1.0;
         }
         """;
 
     private const string FastFragmentSource = """
         #version 330
         in vec4 fragLit;
-        in float fragDepth;
+        in float fragFog;
 
-        uniform vec3 emission;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
 
         out vec4 finalColor;
 
         void main()
         {
-            vec3 c = fragLit.rgb + emission;
-            vec3 over = max(c - 0.8, 0.0);
-            c = min(c, 0.8) + over * 0.2 / (over + 0.2);
-            if (unlit < 0.5 && fogRange.y > fogRange.x)
-            {
-                float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                c = mix(c, fogColor, fog);
-            }
-            finalColor = vec4(c, fragLit.a);
+            finalColor = vec4(mix(fragLit.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragLit.a);
         }
         """;
 

@@ -21,7 +21,8 @@ namespace Norvane.Engine.Desktop.Rendering;
 /// </para>
 /// <para>
 /// Culling: a renderer is skipped when its world bounding sphere is outside the view or wholly beyond the
-/// camera's draw distance for its layer (<see cref="Camera.LayerCullDistances"/>, 0 meaning the far plane).
+/// camera's draw distance for its layer (<see cref="Camera.LayerCullDistances"/>, 0 meaning the far plane),
+/// and a lit one also when it lies wholly deeper than the fog's end (<see cref="FogCulling"/>).
 /// Draw calls and triangles land in <see cref="RenderWorld.LastDrawCalls"/> / <see cref="RenderWorld.LastTriangles"/>.
 /// Steady frames allocate nothing.
 /// </para>
@@ -58,6 +59,7 @@ public sealed class Renderer3D : IDisposable
         public Matrix4x4 Model;
         public int Count;
         public int Lights;
+        public bool Static;
     }
 
     /// <summary>Compiles the shader. Needs an open window; safe to call twice.</summary>
@@ -95,6 +97,9 @@ public sealed class Renderer3D : IDisposable
         var frustum = Frustum.FromViewProjection(viewProj);
         lights.Pick(rw.Lights, frustum, camPos);
         var view = new ViewInfo(camPos, camTransform.Right, camTransform.Up, camTransform.Forward);
+        var forward = camTransform.Forward;
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        float fogHides = FogCulling.HiddenBeyond(settings);
 
         // Whatever the 2D batch holds (the sky) must reach the screen before we draw around it.
         Rlgl.DrawRenderBatchActive();
@@ -113,11 +118,12 @@ public sealed class Renderer3D : IDisposable
             RenderCulling.WorldSphere(mesh.Bounds, m, out var c, out var radius);
             float dist = RenderCulling.LayerDistance(cam, r.GameObject.Layer);
             if (!RenderCulling.IsVisible(frustum, camPos, dist, c, radius)) continue;
+            if (!mat.Unlit && FogCulling.IsHidden(camPos, forward, fogHides, c, radius)) continue;
             int count = mesh.Indices?.Length ?? mesh.VertexCount;
             float distSq = Vector3.DistanceSquared(c, camPos);
             int touching = mat.Unlit ? 0 : lights.CountTouching(c, radius);
-            if (mat.Transparent) QueueTransparent(mesh, mat, m, count, distSq, touching);
-            else QueueOpaque(mesh, mat, m, count, distSq, touching);
+            if (mat.Transparent) QueueTransparent(mesh, mat, m, count, distSq, touching, r.IsStatic);
+            else QueueOpaque(mesh, mat, m, count, distSq, touching, r.IsStatic);
         }
         DrawOpaque();
 
@@ -131,9 +137,10 @@ public sealed class Renderer3D : IDisposable
             var b = d.WorldBounds;
             float dist = RenderCulling.LayerDistance(cam, d.GameObject.Layer);
             if (!RenderCulling.IsVisible(frustum, camPos, dist, b.Center, b.Radius)) continue;
+            if (!d.Material.Unlit && FogCulling.IsHidden(camPos, forward, fogHides, b.Center, b.Radius)) continue;
             // Billboards and ribbons are drawn with the transparent pass, which shows both faces.
             int touching = d.Material.Unlit ? 0 : lights.CountTouching(b.Center, b.Radius);
-            QueueTransparent(mesh, d.Material, Matrix4x4.Identity, d.DrawVertexCount, Vector3.DistanceSquared(b.Center, camPos), touching);
+            QueueTransparent(mesh, d.Material, Matrix4x4.Identity, d.DrawVertexCount, Vector3.DistanceSquared(b.Center, camPos), touching, false);
         }
 
         DrawTransparent();
@@ -164,7 +171,13 @@ public sealed class Renderer3D : IDisposable
                 horizonY = p.Z > 0f && float.IsFinite(p.Y) ? (int)Math.Clamp(p.Y, -height, 2f * height) : (t.Forward.Y > 0f ? height * 2 : -height);
             }
         }
-        if (horizonY > 0) Raylib.DrawRectangleGradientV(0, Math.Min(0, horizonY - height * 3 / 2), width, Math.Max(horizonY, height * 3 / 2), ToRl(zenith), ToRl(horizon));
+        if (horizonY <= 0) return;
+        // The sky is opaque: drawn without blending, a software rasteriser fills it at half the cost.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawRectangleGradientV(0, Math.Min(0, horizonY - height * 3 / 2), width, Math.Max(horizonY, height * 3 / 2), ToRl(zenith), ToRl(horizon));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void BeginPass(RenderSettings s)
@@ -220,27 +233,27 @@ public sealed class Renderer3D : IDisposable
 
     private const int CullFront = 0, CullBack = 1;
 
-    private void QueueTransparent(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq, int touching)
+    private void QueueTransparent(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq, int touching, bool isStatic)
     {
         if (transparentCount == transparent.Length)
         {
             Array.Resize(ref transparent, transparent.Length * 2);
             Array.Resize(ref transparentKeys, transparentKeys.Length * 2);
         }
-        transparent[transparentCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count, Lights = touching };
+        transparent[transparentCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count, Lights = touching, Static = isStatic };
         // Sorted ascending, so the farthest (most negative key) is drawn first.
         transparentKeys[transparentCount] = -distSq;
         transparentCount++;
     }
 
-    private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq, int touching)
+    private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, int count, float distSq, int touching, bool isStatic)
     {
         if (opaqueCount == opaque.Length)
         {
             Array.Resize(ref opaque, opaque.Length * 2);
             Array.Resize(ref opaqueKeys, opaqueKeys.Length * 2);
         }
-        opaque[opaqueCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count, Lights = touching };
+        opaque[opaqueCount] = new DrawItem { Mesh = mesh, Material = mat, Model = model, Count = count, Lights = touching, Static = isStatic };
         opaqueKeys[opaqueCount] = distSq;
         opaqueCount++;
     }
@@ -253,7 +266,7 @@ public sealed class Renderer3D : IDisposable
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var it = ref opaque[i];
-            Draw(it.Mesh, it.Material, it.Model, it.Count, it.Lights);
+            Draw(it.Mesh, it.Material, it.Model, it.Count, it.Lights, it.Static);
             it.Mesh = null!;
             it.Material = null!;
         }
@@ -271,16 +284,16 @@ public sealed class Renderer3D : IDisposable
         for (int i = 0; i < transparentCount; i++)
         {
             ref var it = ref transparent[i];
-            Draw(it.Mesh, it.Material, it.Model, it.Count, it.Lights);
+            Draw(it.Mesh, it.Material, it.Model, it.Count, it.Lights, it.Static);
             it.Mesh = null!;
             it.Material = null!;
         }
         transparentCount = 0;
     }
 
-    private void Draw(Mesh mesh, Material mat, in Matrix4x4 model, int count, int touchingLights)
+    private void Draw(Mesh mesh, Material mat, in Matrix4x4 model, int count, int touchingLights, bool isStatic)
     {
-        var gpu = meshes.Get(mesh);
+        var gpu = meshes.Get(mesh, weld: isStatic);
         if (gpu == null) return;
         int elements = Math.Min(count, gpu.ElementCount);
         elements -= elements % 3;

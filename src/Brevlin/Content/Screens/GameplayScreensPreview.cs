@@ -31,6 +31,8 @@ public static class GameplayScreensPreview
         world.Scenes.Register(name, w =>
         {
             GameplayScene.Build(w);
+            // Started straight into the scene: the top bar the menus would have left behind.
+            Norvane.Brevlin.TopBar.Controller.TopBarHandler.Ensure(w);
             new GameObject(w, "ScreenPreview").AddComponent(new ScreenPreview(open));
         });
 
@@ -59,6 +61,8 @@ public static class GameplayScreensPreview
             if (waited < 2.5) return;
             done = true;
             var views = ViewHandler.Instance;
+            // The mission's briefing line would cover the screen being looked at.
+            Norvane.Brevlin.Mission.Unit.Subtitles.Hide(World);
             if (views != null) open(views);
         }
     }

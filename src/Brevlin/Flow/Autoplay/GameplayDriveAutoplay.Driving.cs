@@ -11,7 +11,8 @@ namespace Norvane.Brevlin.Autoplay.Controller;
 public sealed partial class GameplayDriveAutoplay
 {
     private const float LaneOffset = 1.8f;
-    private const float CruiseKmh = 44f, TurnKmh = 22f, ArriveKmh = 24f;
+    // Letting go of the wheel only pulls the handbrake, which stops a car slowly: the bot keeps to town speeds.
+    private const float CruiseKmh = 31f, TurnKmh = 15f, ArriveKmh = 20f;
 
     private void Drive(DVK_CarControllerV4 car, Vector3 target)
     {
@@ -42,10 +43,15 @@ public sealed partial class GameplayDriveAutoplay
                 }
                 if (routeNode >= 0 && dn > 0.1f)
                 {
-                    var d = inDir / dn;
-                    aim = node + Vector3.Cross(Vector3.UnitY, d) * LaneOffset;
+                    // The city's roads run along the axes: keep to the right-hand lane of this one, looking a little ahead.
+                    var d = MathF.Abs(inDir.X) > MathF.Abs(inDir.Z) ? new Vector3(MathF.Sign(inDir.X), 0, 0) : new Vector3(0, 0, MathF.Sign(inDir.Z));
+                    var laneAtNode = node + Vector3.Cross(Vector3.UnitY, d) * LaneOffset;
+                    float along = Vector3.Dot(Flat(pos - laneAtNode), d);
+                    float look = 8f + car.speed / 3.6f * 0.8f;
+                    aim = laneAtNode + d * MathF.Min(along + look, 0f);
                     int after = NextAfter(routeNode, target);
-                    if (after >= 0 && dn < 34f)
+                    // The last turn, onto the target's own road, counts as much as any other.
+                    if (dn < 58f)
                     {
                         var outDir = Vector3.Normalize(Flat((after >= 0 ? map.Node(after) : target) - node));
                         turnAhead = Vector3.Dot(outDir, d) < 0.7f;
@@ -67,7 +73,7 @@ public sealed partial class GameplayDriveAutoplay
         double now = w.Clock.Time;
         if (car.speed < 2f && wanted > 5f) { if (stuckSince < 0) stuckSince = now; }
         else stuckSince = -1;
-        if (stuckSince >= 0 && now - stuckSince > 4.0) { reverseUntil = now + 1.6; stuckSince = -1; }
+        if (stuckSince >= 0 && now - stuckSince > 4.0) { reverseUntil = now + 2.4; stuckSince = -1; }
         if (now < reverseUntil)
         {
             LiftFinger();
@@ -78,7 +84,9 @@ public sealed partial class GameplayDriveAutoplay
             return;
         }
 
-        bool hold = car.speed < wanted || (car.speed < wanted + 6f && !releasedForSpeed);
+        bool hold = car.speed < wanted || (car.speed < wanted + 5f && !releasedForSpeed);
+        // In a bend, letting go would straighten the wheel too: keep steering unless far too fast.
+        if (!hold && MathF.Abs(steer) > 0.3f && car.speed < wanted + 12f) hold = true;
         releasedForSpeed = !hold;
         var wheel = HudWheel(w);
         if (wheel != null) { ReleaseKeys(); TurnWheel(wheel, hold, steer); }
@@ -137,11 +145,24 @@ public sealed partial class GameplayDriveAutoplay
         var centre = rect.ScreenPivot;
         float radius = MathF.Max(20f, rect.ScreenRect.Width * 0.38f);
         if (!hold) { LiftFinger(); return; }
-        if (!fingerDown) fingerAngle = wheel.steeringWheelAngle * 0.5f;
+        if (!fingerDown)
+        {
+            // A finger only lands where the wheel is the top of the screen (not under a fade or a panel).
+            if (!Reaches(wheel.GameObject, centre + new Vector2(0, -radius))) return;
+            fingerAngle = wheel.steeringWheelAngle * 0.5f;
+        }
+        else if (fingerFrames > 3 && !wheel.IsPressed) { LiftFinger(); return; }
         float wantedAngle = Math.Clamp(steer * wheel.steeringWheelMaximumsteerAngle * 0.5f, -130f, 130f);
         fingerAngle = MathX.MoveTowards(fingerAngle, wantedAngle, 9f);
         float r = fingerAngle * MathX.Deg2Rad;
         PutFinger(centre + new Vector2(MathF.Sin(r), -MathF.Cos(r)) * radius, true);
+    }
+
+    /// <summary>True when a finger at <paramref name="screen"/> would land on <paramref name="control"/> (or a child of it).</summary>
+    private bool Reaches(GameObject control, Vector2 screen)
+    {
+        var hit = Norvane.Engine.UI.UiSystem.Of(world!).Raycast(screen);
+        return hit != null && (hit.GameObject == control || hit.Transform.IsChildOf(control.Transform));
     }
 
     private void Keyboard(bool throttle, float steer, bool brake)
@@ -174,7 +195,13 @@ public sealed partial class GameplayDriveAutoplay
         var dir = Vector2.Normalize(new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward)));
         var centre = padRect.ScreenCenter;
         float radius = padRect.ScreenRect.Width * 0.45f;
-        if (!fingerDown) { PutFinger(centre, true); return; }
+        if (!fingerDown)
+        {
+            if (Reaches(stick.GameObject, centre)) PutFinger(centre, true);
+            return;
+        }
+        // Pressed, but the stick never heard it (something lay over it then): lift and try again.
+        if (fingerFrames > 3 && !stick.IsHeld) { LiftFinger(); return; }
         PutFinger(centre + new Vector2(dir.X, -dir.Y) * radius, true);
     }
 

@@ -38,6 +38,8 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
     private bool fingerDown;
     private Vector2 fingerAt;
     private float fingerAngle;
+    // Frames the finger has been down (events reach the controls a frame after the finger lands).
+    private int fingerFrames;
     // Driving.
     private int routeNode = -1;
     private double replanAt;
@@ -120,6 +122,7 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
 
     private void PutFinger(Vector2 at, bool down)
     {
+        fingerFrames = down && fingerDown ? fingerFrames + 1 : 0;
         fingerAt = at;
         fingerDown = down;
         BotHands.Finger(at, down);
