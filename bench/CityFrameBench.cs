@@ -137,14 +137,7 @@ public sealed class CityFrameBench : IBenchmark
             for (int f = 0; f < FramesPerRound; f++) { sw.Restart(); OurFrame(); ours.Add(sw.Elapsed.TotalMilliseconds); }
             for (int f = 0; f < FramesPerRound; f++) { sw.Restart(); RawFrame(); raw.Add(sw.Elapsed.TotalMilliseconds); }
         }
-        if (Environment.GetEnvironmentVariable("CITY_FRAME_DIAG") is { Length: > 0 })
-        {
-            var empty = new List<double>();
-            for (int f = 0; f < 100; f++) { sw.Restart(); Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); Raylib.EndDrawing(); empty.Add(sw.Elapsed.TotalMilliseconds); }
-            var cpu = new List<double>();
-            for (int f = 0; f < 100; f++) { sw.Restart(); OurFrame(); Rlgl.DrawRenderBatchActive(); cpu.Add(sw.Elapsed.TotalMilliseconds); }
-            Console.Error.WriteLine($"diag: empty frame {DrawBench.Median(empty):0.00} ms");
-        }
+        // For looking at what was measured: the backend writes the file into the working folder.
         if (Environment.GetEnvironmentVariable("CITY_FRAME_SHOT") is { Length: > 0 } shot)
         {
             OurFrame();

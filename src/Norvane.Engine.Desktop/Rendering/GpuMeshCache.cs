@@ -17,6 +17,8 @@ internal sealed class GpuMesh
     public bool Indexed;
     /// <summary>Uploaded with repeated corners shared through indices (see <see cref="GpuMeshCache.Get"/>).</summary>
     public bool Welded;
+    /// <summary>Patches of a large welded mesh, in index-buffer order, for culling part of it; null to draw it whole.</summary>
+    public TriangleCluster[]? Clusters;
     /// <summary>Vertices (non-indexed) or indices (indexed) one draw uses.</summary>
     public int ElementCount;
     public bool Valid;
@@ -33,6 +35,7 @@ internal sealed class GpuMesh
 /// two of its four. A software rasteriser shades every vertex it is sent, so a static mesh is uploaded with
 /// identical corners (same position, normal, colour and texture coordinate) shared through 16-bit indices:
 /// the same picture for about a third less vertex work. Meshes that are edited in place are left as they are.
+/// Large ones are also ordered in ground patches (<see cref="TriangleClusters"/>) so parts can be culled.
 /// </para>
 /// </summary>
 internal sealed class GpuMeshCache
@@ -192,28 +195,9 @@ internal sealed class GpuMeshCache
     /// </summary>
     private unsafe GpuMesh? UploadWelded(Norvane.Engine.Rendering.Mesh mesh)
     {
-        int n = mesh.VertexCount;
-        if (mesh.Indices != null || n < 3 || n % 3 != 0) return null;
+        if (!CornerWelder.TryWeld(mesh, out var first, out var remap)) return null;
+        int n = mesh.VertexCount, unique = first.Count;
         bool hasUv = mesh.UVs != null && mesh.UVs.Length == n;
-        var map = new Dictionary<Corner, ushort>(n / 2);
-        var remap = new ushort[n];
-        var first = new List<int>(n / 2);
-        for (int i = 0; i < n; i++)
-        {
-            var key = new Corner(mesh.Vertices[i], mesh.Normals[i], mesh.Colors[i], hasUv ? mesh.UVs![i] : default);
-            if (!map.TryGetValue(key, out var at))
-            {
-                if (first.Count > ushort.MaxValue) return null;
-                at = (ushort)first.Count;
-                map.Add(key, at);
-                first.Add(i);
-            }
-            remap[i] = at;
-        }
-        int unique = first.Count;
-        // Too little shared to be worth an index buffer.
-        if (unique > n * 9 / 10) return null;
-
         var native = new RlMesh { VertexCount = unique, TriangleCount = n / 3 };
         native.Vertices = (float*)Raylib.MemAlloc((uint)(unique * 12));
         native.Normals = (float*)Raylib.MemAlloc((uint)(unique * 12));
@@ -231,8 +215,11 @@ internal sealed class GpuMeshCache
             col[k] = mesh.Colors[i];
             if (hasUv) uv[k] = mesh.UVs![i];
         }
+        // Large meshes go out patch by patch so the renderer can leave out what the camera cannot see.
+        var clusters = TriangleClusters.Build(mesh, n / 3, out var order);
         native.Indices = (ushort*)Raylib.MemAlloc((uint)(n * 2));
-        for (int k = 0; k < n; k++) native.Indices[k] = remap[k];
+        if (clusters == null) for (int k = 0; k < n; k++) native.Indices[k] = remap[k];
+        else for (int k = 0; k < n; k++) native.Indices[k] = remap[order[k / 3] * 3 + k % 3];
         Raylib.UploadMesh(ref native, false);
         var h = new GpuMesh { Owner = this, Version = mesh.Version };
         if (native.VaoId == 0)
@@ -247,13 +234,11 @@ internal sealed class GpuMeshCache
         h.HasUv = hasUv;
         h.Indexed = true;
         h.Welded = true;
+        h.Clusters = clusters;
         h.ElementCount = n;
         h.Valid = true;
         return h;
     }
-
-    /// <summary>One corner as the GPU sees it: two corners alike in all of these are the same vertex.</summary>
-    private readonly record struct Corner(Vector3 Position, Vector3 Normal, Color32 Color, Vector2 Uv);
 
     private static bool IndicesInRange(int[] idx, int vertexCount)
     {

@@ -50,6 +50,10 @@ public sealed class Renderer3D : IDisposable
     private uint boundTexture;
     private int drawCalls, triangles;
     private Matrix4x4 viewProj;
+    // This frame's view, for culling the patches of large meshes.
+    private Frustum frameFrustum;
+    private Vector3 frameCamPos, frameForward;
+    private float frameFogHides, frameFar;
     private bool loaded;
 
     private struct DrawItem
@@ -100,6 +104,11 @@ public sealed class Renderer3D : IDisposable
         var forward = camTransform.Forward;
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         float fogHides = FogCulling.HiddenBeyond(settings);
+        frameFrustum = frustum;
+        frameCamPos = camPos;
+        frameForward = forward;
+        frameFogHides = fogHides;
+        frameFar = cam.Far;
 
         // Whatever the 2D batch holds (the sky) must reach the screen before we draw around it.
         Rlgl.DrawRenderBatchActive();
@@ -123,7 +132,9 @@ public sealed class Renderer3D : IDisposable
             float distSq = Vector3.DistanceSquared(c, camPos);
             int touching = mat.Unlit ? 0 : lights.CountTouching(c, radius);
             if (mat.Transparent) QueueTransparent(mesh, mat, m, count, distSq, touching, r.IsStatic);
-            else QueueOpaque(mesh, mat, m, count, distSq, touching, r.IsStatic);
+            // Meshes never edited (most static scenery) are uploaded in the cheaper welded, patch-ordered form;
+            // one that is edited later is simply uploaded again as it is.
+            else QueueOpaque(mesh, mat, m, count, distSq, touching, r.IsStatic || mesh.Version == 0);
         }
         DrawOpaque();
 
@@ -336,6 +347,11 @@ public sealed class Renderer3D : IDisposable
         if (!Matrix4x4.Invert(model, out var inv)) inv = Matrix4x4.Identity;
         if (sh.Normal >= 0) Rlgl.SetUniformMatrix(sh.Normal, inv);
         if (!Rlgl.EnableVertexArray(gpu.Native.VaoId)) return;
+        if (gpu.Clusters != null && elements == gpu.ElementCount)
+        {
+            DrawVisibleClusters(gpu.Clusters, model, mat.Unlit);
+            return;
+        }
         unsafe
         {
             if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, elements, null);
@@ -343,6 +359,35 @@ public sealed class Renderer3D : IDisposable
         }
         drawCalls++;
         triangles += elements / 3;
+    }
+
+    /// <summary>
+    /// Draws the patches of a large mesh that are in view and not lost in fog; neighbouring visible patches
+    /// are contiguous in the index buffer and go out as one call.
+    /// </summary>
+    private unsafe void DrawVisibleClusters(TriangleCluster[] clusters, in Matrix4x4 model, bool unlit)
+    {
+        int runStart = -1, runEnd = -1;
+        for (int i = 0; i < clusters.Length; i++)
+        {
+            ref var c = ref clusters[i];
+            RenderCulling.WorldSphere(new Bounds(c.Center, new Vector3(c.Radius * 2f / MathF.Sqrt(3f))), model, out var center, out var radius);
+            bool visible = RenderCulling.IsVisible(frameFrustum, frameCamPos, frameFar, center, radius)
+                && (unlit || !FogCulling.IsHidden(frameCamPos, frameForward, frameFogHides, center, radius));
+            if (!visible) continue;
+            if (c.Start == runEnd) { runEnd = c.Start + c.Count; continue; }
+            if (runStart >= 0) DrawRange(runStart, runEnd - runStart);
+            runStart = c.Start;
+            runEnd = c.Start + c.Count;
+        }
+        if (runStart >= 0) DrawRange(runStart, runEnd - runStart);
+    }
+
+    private unsafe void DrawRange(int start, int count)
+    {
+        Rlgl.DrawVertexArrayElements(start, count, null);
+        drawCalls++;
+        triangles += count / 3;
     }
 
     internal static RlColor ToRl(EngineColor c) => new(

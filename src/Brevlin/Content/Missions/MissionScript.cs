@@ -129,6 +129,8 @@ public sealed class MissionScript
             mission.ToggleVehicleLine(true);
             offender.Tag = GameplayHudLink.TargetTag;
             StartLeg(0, drive, catchTrigger);
+            // "GRAB HIM!" shows as the officer boards; it clears once he is on his way.
+            world.Tweens.Delay(4.5f, mission.HideInstruction).SetTarget(mission);
         });
         catchHandler.TriggerEnter = new[] { new GameplayEvent("Reached the offender").Then(mission.DoMissionTask) };
 
@@ -139,6 +141,7 @@ public sealed class MissionScript
             {
                 mission.ShowVehicleInstructions(chaseInstruction);
                 StartLeg(leg, drive, catchTrigger);
+                world.Tweens.Delay(3.5f, mission.HideInstruction).SetTarget(mission);
             });
         }
 

@@ -50,8 +50,9 @@ public static class GameplayScene
     public static void Build(World world)
     {
         var settings = world.Rendering.Settings;
-        settings.FogStart = 110f;
-        settings.FogEnd = 330f;
+        // The fog closes in before the cameras' far plane: what it hides is not drawn at all.
+        settings.FogStart = 100f;
+        settings.FogEnd = 270f;
         GameplayHudLink.Reset();
 
         GameplayCity.Build(world);
@@ -68,6 +69,8 @@ public static class GameplayScene
         new GameObject(world, "CutsceneHandler").AddComponent<CutsceneHandler>();
         var player = PlayerHandler.Build(world);
         var chase = DVK_Camera.Create(world, "Vehicle Camera");
+        if (chase.actualCamera != null) chase.actualCamera.Far = 280f;
+        if (player.playerActualCam != null) player.playerActualCam.Far = 280f;
         chase.GameObject.SetActive(false);
         new GameObject(world, "VehicleHandler").AddComponent(new VehicleHandler { vehicleCamera = chase });
         new GameObject(world, "CullingHandler").AddComponent(new CullingHandler
