@@ -24,7 +24,7 @@ public sealed class CityFrameBench : IBenchmark
 
     public IReadOnlyList<string> Figures { get; } = new[]
     {
-        "city-frame-ms-median", "city-frame-ms-p99", "city-draw-calls", "city-triangles", "city-frame-ratio-vs-raylib",
+        "junction-frame-ms-median", "junction-frame-ms-p99", "junction-draw-calls", "junction-triangles", "junction-frame-ratio-vs-raylib",
     };
 
     // The reference: sun, ambient and hemisphere per vertex, fog per pixel from view depth.
@@ -151,11 +151,11 @@ public sealed class CityFrameBench : IBenchmark
         var sorted = ours.ToArray();
         Array.Sort(sorted);
         double median = DrawBench.Median(ours), rawMedian = DrawBench.Median(raw);
-        report("city-frame-ms-median", median, "ms");
-        report("city-frame-ms-p99", sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))], "ms");
-        report("city-draw-calls", calls, "calls");
-        report("city-triangles", tris, "triangles");
-        report("city-frame-ratio-vs-raylib", median / rawMedian, "x");
+        report("junction-frame-ms-median", median, "ms");
+        report("junction-frame-ms-p99", sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))], "ms");
+        report("junction-draw-calls", calls, "calls");
+        report("junction-triangles", tris, "triangles");
+        report("junction-frame-ratio-vs-raylib", median / rawMedian, "x");
         Console.Error.WriteLine($"city frame bench: raw Raylib {rawMedian:0.00} ms for {rawMeshes.Count} meshes");
     }
 

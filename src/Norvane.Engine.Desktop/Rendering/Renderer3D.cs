@@ -29,14 +29,17 @@ namespace Norvane.Engine.Desktop.Rendering;
 /// <para>
 /// Cost: opaque objects are drawn near to far so hidden pixels are skipped; objects no local light reaches
 /// skip the per-pixel light loop, and untextured ones among them use a lighter variant of the shader
-/// that looks the same. On software GL the pixels, not the calls, are most of a frame.
+/// that looks the same. The sky is filled after the opaque scene, only where nothing covers it. Large meshes
+/// that were never edited (merged city chunks, the ground) are uploaded welded and in ground patches
+/// (<see cref="GpuMeshCache"/>), and only the patches in view and out of the fog are sent: on software GL
+/// every triangle sent costs vertex and set-up work, about as much as the pixels in a city street view.
 /// </para>
 /// </summary>
 public sealed class Renderer3D : IDisposable
 {
     private readonly LitShader shader = new();
     private readonly LitShader fastShader = new(fast: true);
-    private LitShader current = null!;
+    private LitShader? current;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly LightPicker lights = new();
@@ -86,9 +89,10 @@ public sealed class Renderer3D : IDisposable
         var cam = rw.MainCamera;
         drawCalls = 0;
         triangles = 0;
-        DrawSky(cam, settings, width, height);
+        int horizonY = ClearToSky(cam, settings, width, height, out var zenith, out var horizon);
         if (cam == null || !shader.IsValid || width <= 0 || height <= 0)
         {
+            FillSky(width, height, horizonY, zenith, horizon, behindScene: false);
             rw.LastDrawCalls = 0;
             rw.LastTriangles = 0;
             meshes.EndFrame();
@@ -137,6 +141,8 @@ public sealed class Renderer3D : IDisposable
             else QueueOpaque(mesh, mat, m, count, distSq, touching, r.IsStatic || mesh.Version == 0);
         }
         DrawOpaque();
+        // The sky goes in after the opaque scene, behind it: only the pixels nothing covers are filled.
+        FillSky(width, height, horizonY, zenith, horizon, behindScene: true);
 
         var extras = rw.Extras;
         for (int i = 0; i < extras.Count; i++)
@@ -161,13 +167,16 @@ public sealed class Renderer3D : IDisposable
         meshes.EndFrame();
     }
 
-    private static void DrawSky(Camera? cam, RenderSettings settings, int width, int height)
+    /// <summary>
+    /// Clears to the horizon colour and works out the sky's gradient: a deeper blue overhead fading to the fog
+    /// colour at the horizon (returned as a screen row), so far geometry melts into it.
+    /// </summary>
+    private static int ClearToSky(Camera? cam, RenderSettings settings, int width, int height, out EngineColor zenith, out EngineColor horizon)
     {
         var top = cam?.ClearColor ?? new EngineColor(0.55f, 0.75f, 0.95f);
-        var horizon = settings.FogEnabled ? settings.FogColor : EngineColor.Lerp(top, EngineColor.White, 0.35f);
+        horizon = settings.FogEnabled ? settings.FogColor : EngineColor.Lerp(top, EngineColor.White, 0.35f);
         Raylib.ClearBackground(ToRl(horizon));
-        // A deeper blue overhead fading to the fog colour at the horizon, so far geometry melts into it.
-        var zenith = new EngineColor(top.R * 0.78f, top.G * 0.86f, MathF.Min(1f, top.B * 1.02f));
+        zenith = new EngineColor(top.R * 0.78f, top.G * 0.86f, MathF.Min(1f, top.B * 1.02f));
         int horizonY = height;
         if (cam != null)
         {
@@ -182,13 +191,57 @@ public sealed class Renderer3D : IDisposable
                 horizonY = p.Z > 0f && float.IsFinite(p.Y) ? (int)Math.Clamp(p.Y, -height, 2f * height) : (t.Forward.Y > 0f ? height * 2 : -height);
             }
         }
-        if (horizonY <= 0) return;
-        // The sky is opaque: drawn without blending, a software rasteriser fills it at half the cost.
+        return horizonY;
+    }
+
+    /// <summary>
+    /// Fills the sky gradient above <paramref name="horizonY"/>. Behind the scene it is laid at the very back of
+    /// the depth range with the depth test on and no depth writes, so covered pixels are skipped; it is opaque,
+    /// so no blending either (a software rasteriser fills it at half the cost).
+    /// </summary>
+    private void FillSky(int width, int height, int horizonY, EngineColor zenith, EngineColor horizon, bool behindScene)
+    {
+        if (horizonY <= 0 || width <= 0 || height <= 0) return;
+        float y0 = Math.Min(0, horizonY - height * 3 / 2), y1 = y0 + Math.Max(horizonY, height * 3 / 2);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawRectangleGradientV(0, Math.Min(0, horizonY - height * 3 / 2), width, Math.Max(horizonY, height * 3 / 2), ToRl(zenith), ToRl(horizon));
+        // The 2D projection maps z = -1 to the far end of the depth range; a hair nearer stays inside it, and
+        // still behind anything the camera can draw.
+        float z = 0f;
+        if (behindScene)
+        {
+            Rlgl.DisableShader();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            z = -0.999999f;
+        }
+        var top = ToRl(zenith);
+        var bottom = ToRl(horizon);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(0, y0, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(0, y1, z);
+        Rlgl.Vertex3f(width, y1, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(width, y0, z);
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (behindScene)
+        {
+            // Back to the 3D pass's state; the backend's batch changed program, vertex array and texture.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+            Rlgl.ActiveTextureSlot(0);
+            current = null;
+            lastMaterial = null;
+            boundTexture = uint.MaxValue;
+        }
+        else
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void BeginPass(RenderSettings s)
@@ -317,7 +370,7 @@ public sealed class Renderer3D : IDisposable
             Rlgl.EnableShader(current.Shader.Id);
             lastMaterial = null;
         }
-        var sh = current;
+        var sh = current!;
         if (!ReferenceEquals(mat, lastMaterial))
         {
             lastMaterial = mat;

@@ -80,4 +80,44 @@ public class RenderCostTests
         }
         Assert.False(CornerWelder.TryWeld(new Mesh("large", v, n, col), out _, out _));
     }
+
+    [Fact]
+    public void A_large_mesh_is_split_into_patches_that_cover_every_triangle_once()
+    {
+        var b = new MeshBuilder();
+        // A street of boxes 200 m long, in no particular order.
+        for (int i = 0; i < 40; i++) b.Box(new Vector3(((i * 17) % 40) * 5f, 1f, (i % 3) * 4f), new Vector3(2f, 2f, 2f), new Color(0.5f, 0.5f, 0.5f));
+        var mesh = b.Build("street");
+        int triangles = mesh.VertexCount / 3;
+
+        var clusters = TriangleClusters.Build(mesh, triangles, out var order);
+
+        Assert.NotNull(clusters);
+        Assert.True(clusters!.Length > 1);
+        var seen = new bool[triangles];
+        foreach (var t in order) { Assert.False(seen[t]); seen[t] = true; }
+        Assert.All(seen, Assert.True);
+        int next = 0;
+        foreach (var c in clusters)
+        {
+            // Patches follow each other through the index buffer, so neighbours can go out as one draw.
+            Assert.Equal(next, c.Start);
+            next += c.Count;
+            for (int k = c.Start; k < c.Start + c.Count; k++)
+            {
+                var p = mesh.Vertices[order[k / 3] * 3 + k % 3];
+                Assert.True(Vector3.Distance(p, c.Center) <= c.Radius + 1e-3f, "a corner lies outside its patch's sphere");
+            }
+        }
+        Assert.Equal(mesh.VertexCount, next);
+    }
+
+    [Fact]
+    public void A_small_mesh_is_drawn_whole()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 20; i++) b.Box(new Vector3(i, 0, 0), Vector3.One, new Color(1, 1, 1));
+        var mesh = b.Build("car-sized");
+        Assert.Null(TriangleClusters.Build(mesh, mesh.VertexCount / 3, out _));
+    }
 }

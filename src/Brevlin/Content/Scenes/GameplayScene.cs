@@ -51,8 +51,8 @@ public static class GameplayScene
     {
         var settings = world.Rendering.Settings;
         // The fog closes in before the cameras' far plane: what it hides is not drawn at all.
-        settings.FogStart = 100f;
-        settings.FogEnd = 270f;
+        settings.FogStart = 90f;
+        settings.FogEnd = 225f;
         GameplayHudLink.Reset();
 
         GameplayCity.Build(world);
@@ -69,8 +69,8 @@ public static class GameplayScene
         new GameObject(world, "CutsceneHandler").AddComponent<CutsceneHandler>();
         var player = PlayerHandler.Build(world);
         var chase = DVK_Camera.Create(world, "Vehicle Camera");
-        if (chase.actualCamera != null) chase.actualCamera.Far = 280f;
-        if (player.playerActualCam != null) player.playerActualCam.Far = 280f;
+        if (chase.actualCamera != null) chase.actualCamera.Far = 235f;
+        if (player.playerActualCam != null) player.playerActualCam.Far = 235f;
         chase.GameObject.SetActive(false);
         new GameObject(world, "VehicleHandler").AddComponent(new VehicleHandler { vehicleCamera = chase });
         new GameObject(world, "CullingHandler").AddComponent(new CullingHandler

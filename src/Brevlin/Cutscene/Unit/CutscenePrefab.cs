@@ -34,7 +34,9 @@ public sealed class CutscenePrefab : Component
     {
         DoCutsceneTask();
         int code = StaticVariables.OrientationCodeStored;
-        float fov = code == 1 ? 80f : code == 3 ? 60f : 0f;
+        // An unknown stored orientation keeps the lenses as built: a field of view of 0 would draw nothing.
+        if (code != 1 && code != 3) return;
+        float fov = code == 1 ? 80f : 60f;
         for (int i = 0; i < vCams.Length; i++) if (vCams[i] != null) vCams[i].FieldOfView = fov;
     }
 
@@ -48,7 +50,7 @@ public sealed class CutscenePrefab : Component
 
     public void ShowFade(float time)
     {
-        var fade = FadeHandler.Instance;
+        var fade = SceneFade.Of(World);
         if (fade != null) fade.ShowFadeInOut(time, DoCutsceneTask);
         else DoCutsceneTask();
     }
@@ -70,7 +72,7 @@ public sealed class CutscenePrefab : Component
     public void SkipGameStartCutscene()
     {
         skipBtn?.SetActive(false);
-        var fade = FadeHandler.Instance;
+        var fade = SceneFade.Of(World);
         if (fade != null) fade.ShowFadeInOut(0.5f, skipGameStart);
         else skipGameStart();
     }
@@ -78,7 +80,7 @@ public sealed class CutscenePrefab : Component
     public void SkipCutscene()
     {
         skipBtn?.SetActive(false);
-        var fade = FadeHandler.Instance;
+        var fade = SceneFade.Of(World);
         if (fade != null) fade.ShowFadeInOut(0.5f, skipMission);
         else skipMission();
     }

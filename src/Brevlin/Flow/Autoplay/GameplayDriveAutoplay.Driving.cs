@@ -153,7 +153,8 @@ public sealed partial class GameplayDriveAutoplay
         }
         else if (fingerFrames > 3 && !wheel.IsPressed) { LiftFinger(); return; }
         float wantedAngle = Math.Clamp(steer * wheel.steeringWheelMaximumsteerAngle * 0.5f, -130f, 130f);
-        fingerAngle = MathX.MoveTowards(fingerAngle, wantedAngle, 9f);
+        // A quick hand: up to 540° of finger travel a second, whatever the frame rate.
+        fingerAngle = MathX.MoveTowards(fingerAngle, wantedAngle, 540f * MathF.Max(world!.Clock.UnscaledDeltaTime, 1f / 120f));
         float r = fingerAngle * MathX.Deg2Rad;
         PutFinger(centre + new Vector2(MathF.Sin(r), -MathF.Cos(r)) * radius, true);
     }

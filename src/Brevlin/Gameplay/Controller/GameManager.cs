@@ -41,7 +41,7 @@ public sealed class GameManager : Component
         TopBarHandler.Instance?.ToggleTopBar(false);
         DVK_Settings.Instance.dontUseAnyParticleEffects = true;
         DVK_Settings.Instance.dontUseSkidmarks = true;
-        var fade = FadeHandler.Instance;
+        var fade = SceneFade.Of(World);
         if (fade != null) fade.ShowFadeOut(0.5f, fadeDone);
         else OnFadedIn();
         GenericMethods.StartGameplayAdTween(World);

@@ -66,7 +66,7 @@ public sealed class MissionHandler : Component
     /// <summary>From black: the markers, the officer and his camera, the HUD, then the first step; the black clears over 0.3 s.</summary>
     public void StartMission()
     {
-        var fade = FadeHandler.Instance;
+        var fade = SceneFade.Of(World);
         if (fade != null) fade.ShowFadeOut(0.3f, startSteps);
         else RunFirstStep();
     }

@@ -55,7 +55,7 @@ public sealed class CarMission : Component
 
     public void ShowFade(float time)
     {
-        var fade = FadeHandler.Instance;
+        var fade = SceneFade.Of(World);
         if (fade != null) fade.ShowFadeInOut(time, DoMissionTask);
         else DoMissionTask();
     }

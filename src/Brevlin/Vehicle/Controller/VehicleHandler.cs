@@ -138,7 +138,7 @@ public sealed class VehicleHandler : Component
     /// <summary>Boarding: fade to black, seat the officer, hold 0.5 s, zoom the chase camera while the black clears.</summary>
     public void SitInVehicle()
     {
-        var fade = FadeHandler.Instance;
+        var fade = SceneFade.Of(World);
         if (fade != null) fade.ShowVehicleFade(0.5f, seat, zoom);
         else { SeatOfficer(); StartZoom(); }
     }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Norvane.Brevlin.Content.Scenes;
+using Norvane.Brevlin.Content.Screens;
+using Norvane.Brevlin.Mission.Controller;
+using Norvane.Brevlin.Tests.Foundation;
+using Norvane.Brevlin.Utilities.Constants;
+using Norvane.Brevlin.Utilities.Variables;
+using Norvane.Brevlin.Vehicle.Controller;
+using Norvane.Engine;
+using Norvane.Engine.Input;
+using Norvane.Engine.UI;
+using VehiclePhysics;
+
+namespace Norvane.Brevlin.Tests.Gameplay;
+
+/// <summary>
+/// A player's hands on the first mission, scripted: walking to the car with the keyboard, then driving with the
+/// keyboard, and with the mouse on the HUD's steering wheel (held = full throttle, turned = steering).
+/// </summary>
+[Collection(GameState.Name)]
+public sealed class ManualDrivingTests : IDisposable
+{
+    private readonly TestGame game = new(withSound: true);
+    private readonly Action<World>? screens = GameplayScene.BuildScreens;
+
+    public ManualDrivingTests()
+    {
+        GameplayScene.Register(game.World);
+        GameplayScreens.Register(game.World);
+        StaticVariables.CurrentMission = 0;
+        game.World.Scenes.LoadSceneNow(GameConstants.Gameplay);
+        game.Run(1.2);
+    }
+
+    public void Dispose()
+    {
+        GameplayScene.BuildScreens = screens;
+        game.Dispose();
+    }
+
+    private void Hold(double seconds, params Key[] keys)
+    {
+        foreach (var k in keys) game.World.Input.SetKey(k, true);
+        game.Run(seconds);
+        foreach (var k in keys) game.World.Input.SetKey(k, false);
+    }
+
+    private DVK_CarControllerV4 WalkToTheCarAndBoard()
+    {
+        // The car is parked a few steps to the officer's left front: left, then forward, into the door's volume.
+        Hold(1.2, Key.A);
+        Hold(0.6, Key.W, Key.A);
+        double took = game.RunUntil(() => VehicleHandler.Instance?.CurrentVehicle?.CarController?.canControl == true, 4);
+        Assert.True(took >= 0, $"the officer never boarded; the mission is at '{MissionHandler.Instance?.CurrentMission?.LastStepName}'");
+        game.Run(2.5);
+        return VehicleHandler.Instance!.CurrentVehicle!.CarController!;
+    }
+
+    [Fact]
+    public void The_keyboard_walks_the_officer_to_his_car_and_drives_it_round_a_corner()
+    {
+        var car = WalkToTheCarAndBoard();
+        var start = car.Transform.Position;
+        Hold(4, Key.W);
+        var straight = car.Transform.Position;
+        Assert.True(straight.X - start.X > 12f, $"W should drive the car east along its street (moved {straight - start})");
+        float yaw = car.Transform.EulerAngles.Y;
+        Hold(1.5, Key.W, Key.D);
+        Assert.True(MathX.Wrap180(car.Transform.EulerAngles.Y - yaw) > 15f, "D should turn the car to the right");
+    }
+
+    [Fact]
+    public void The_mouse_held_on_the_wheel_drives_and_dragging_round_its_rim_steers()
+    {
+        var car = WalkToTheCarAndBoard();
+        var wheel = game.World.FindComponent<DVK_UI_SteeringWheelController>()!;
+        var rect = wheel.steeringWheelRect!;
+        var input = game.World.Input;
+        var centre = rect.ScreenPivot;
+        float r = rect.ScreenRect.Width * 0.4f;
+        var start = car.Transform.Position;
+        input.SetPointer(centre + new Vector2(0, -r), true);
+        game.Run(3);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 8f, "holding the wheel is full throttle");
+        float yaw = car.Transform.EulerAngles.Y;
+        for (int i = 1; i <= 10; i++)
+        {
+            float a = i * 6f * MathX.Deg2Rad;
+            input.SetPointer(centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * r, true);
+            game.Run(1.0 / 30.0);
+        }
+        Assert.True(wheel.input > 0.3f, $"the wheel should be turned right (input {wheel.input})");
+        game.Run(1.2);
+        Assert.True(MathX.Wrap180(car.Transform.EulerAngles.Y - yaw) > 10f, "the car should follow the wheel to the right");
+        input.SetPointer(centre, false);
+        game.Run(3);
+        Assert.True(car.speed < 15f, $"letting go applies the handbrake (speed {car.speed})");
+    }
+}
