@@ -24,6 +24,9 @@ public sealed class OffenderDrive : Component
 
     public bool IsDriving => driving;
 
+    protected override void OnEnable() => CityWorld.TrafficObstacles.Add(Transform);
+    protected override void OnDisable() => CityWorld.TrafficObstacles.Remove(Transform);
+
     /// <summary>Drives the whole route at <paramref name="speed"/> m/s; <paramref name="arrived"/> runs at its end.</summary>
     public void Drive(MissionRoute r, float speed, Action? arrived = null)
     {

@@ -150,6 +150,11 @@ public sealed class TrafficCar : Component
         }
         var player = GameplayHudLink.Player;
         if (player != null && !player.GameObject.IsDestroyed && Ahead(pos, fwd, player.Position, length + 6f)) return true;
+        for (int i = 0; i < TrafficObstacles.Count; i++)
+        {
+            var o = TrafficObstacles.Get(i);
+            if (o.GameObject.World == World && Ahead(pos, fwd, o.Position, length + 6f)) return true;
+        }
         return false;
     }
 

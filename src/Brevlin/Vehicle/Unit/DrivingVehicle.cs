@@ -58,6 +58,9 @@ public sealed class DrivingVehicle : Component
     /// <summary>True while the siren lights are on.</summary>
     public bool SirenOn => siren != null && siren.ActiveSelf;
 
+    protected override void OnEnable() => Content.CityWorld.TrafficObstacles.Add(Transform);
+    protected override void OnDisable() => Content.CityWorld.TrafficObstacles.Remove(Transform);
+
     protected override void Start() => World.Tweens.Delay(0.5f, silence, realTime: true).SetTarget(this);
 
     protected override void Update()
