@@ -16,7 +16,9 @@ namespace Norvane.Bench;
 
 /// <summary>
 /// The gameplay city while the police car drives through it (the first mission, driven by the autoplay bot with
-/// a player's inputs, traffic and the offender moving): bytes allocated per frame (goal 0), and — under xvfb, at
+/// a player's inputs, traffic and the offender moving): bytes allocated per frame (goal 0; steady driving allocates
+/// nothing, and what the average shows comes from the few frames in which a coin is picked up and its scripted
+/// step starts), the game work of a frame without drawing, and — under xvfb, at
 /// 1280×720 through our renderer — frame time (median and 99th percentile) and draw calls with the chase camera
 /// at a busy crossroads in the middle of the city.
 /// </summary>

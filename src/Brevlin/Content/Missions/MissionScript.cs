@@ -227,7 +227,8 @@ public sealed class MissionScript
 
         float halfLength = art.Length * 0.5f;
         catchTrigger = new GameObject(world, CatchTrigger, car.Transform);
-        catchTrigger.AddComponent(new BoxCollider(new Vector3(9f, 3f, art.Length + 16f), new Vector3(0, 1.5f, -6f)) { IsTrigger = true });
+        // Reaching him counts from behind, from the side and head-on: the volume runs 14 m back and 8 m ahead of the car.
+        catchTrigger.AddComponent(new BoxCollider(new Vector3(10f, 3f, art.Length + 22f), new Vector3(0, 1.5f, -3f)) { IsTrigger = true });
         catchHandler = catchTrigger.AddComponent(new TriggerHandler { comparisonTag = GameplayHudLink.VehicleTag });
 
         float back = halfLength + 4.2f;

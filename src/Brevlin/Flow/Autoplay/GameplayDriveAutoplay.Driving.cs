@@ -34,7 +34,7 @@ public sealed partial class GameplayDriveAutoplay
                 var node = map.Node(routeNode);
                 var inDir = Flat(node - pos);
                 float dn = inDir.Length();
-                if (dn < 9f)
+                if (dn < 9f && ReadyToTurn(pos, node, inDir, target))
                 {
                     // At the junction: on to the next one (or to the target's road).
                     int after = NextAfter(routeNode, target);
@@ -73,7 +73,14 @@ public sealed partial class GameplayDriveAutoplay
         double now = w.Clock.Time;
         if (car.speed < 2f && wanted > 5f) { if (stuckSince < 0) stuckSince = now; }
         else stuckSince = -1;
-        if (stuckSince >= 0 && now - stuckSince > 4.0) { reverseUntil = now + 2.4; stuckSince = -1; }
+        if (stuckSince >= 0 && now - stuckSince > 3.0)
+        {
+            // Each time in a row it backs off further.
+            stuckCount++;
+            reverseUntil = now + Math.Min(1.8 + 1.2 * stuckCount, 6.0);
+            stuckSince = -1;
+        }
+        if (car.speed > 15f) stuckCount = 0;
         if (now < reverseUntil)
         {
             LiftFinger();
@@ -86,7 +93,7 @@ public sealed partial class GameplayDriveAutoplay
 
         bool hold = car.speed < wanted || (car.speed < wanted + 5f && !releasedForSpeed);
         // In a bend, letting go would straighten the wheel too: keep steering unless far too fast.
-        if (!hold && MathF.Abs(steer) > 0.3f && car.speed < wanted + 12f) hold = true;
+        if (!hold && MathF.Abs(steer) > 0.3f && car.speed < wanted + 6f) hold = true;
         releasedForSpeed = !hold;
         var wheel = HudWheel(w);
         if (wheel != null) { ReleaseKeys(); TurnWheel(wheel, hold, steer); }
@@ -110,6 +117,21 @@ public sealed partial class GameplayDriveAutoplay
         float viaB = costB + MathF.Min(ExitCost(b, c, target), ExitCost(b, d, target));
         int pick = viaA <= viaB ? a : b;
         routeNode = pick;
+    }
+
+    /// <summary>
+    /// Whether to head for the next road yet: straight on or turning right at once, but a left turn only once well into
+    /// the crossing, so the car does not cut across the oncoming lane.
+    /// </summary>
+    private bool ReadyToTurn(Vector3 pos, Vector3 node, Vector3 inDir, Vector3 target)
+    {
+        int after = NextAfter(routeNode, target);
+        var next = after >= 0 ? map!.Node(after) : target;
+        var outDir = Flat(next - node);
+        if (outDir.LengthSquared() < 1e-4f || inDir.LengthSquared() < 1e-4f) return true;
+        float turn = MathX.SignedAngle(inDir, outDir, Vector3.UnitY);
+        if (turn > -30f) return true;
+        return inDir.Length() < 6f;
     }
 
     // Turning round costs a lot: the junction ahead is preferred.

@@ -22,8 +22,8 @@ namespace Norvane.Brevlin.Autoplay.Controller;
 /// </summary>
 public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
 {
-    /// <summary>Game seconds a mission may take before the bot gives up and restarts it.</summary>
-    public const double MissionTimeLimit = 300.0;
+    /// <summary>Game seconds a mission may take before the bot gives up and restarts it (five minutes; tests shorten it).</summary>
+    public static double MissionTimeLimit { get; set; } = 300.0;
 
     /// <summary>Set when the bot wants the mission restarted from the pause panel; the screens' bot may act on it too.</summary>
     public static bool RestartRequested { get; private set; }
@@ -44,6 +44,7 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
     private int routeNode = -1;
     private double replanAt;
     private double stuckSince = -1, reverseUntil;
+    private int stuckCount;
     private bool releasedForSpeed;
 
     public override string Scene => GameConstants.Gameplay;
@@ -59,6 +60,7 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
         fingerDown = false;
         routeNode = -1;
         stuckSince = -1;
+        stuckCount = 0;
         reverseUntil = 0;
         map = null;
     }
@@ -97,7 +99,8 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
             RestartRequested = true;
             var name = MissionHandler.Instance?.CurrentMission?.GameObject.Name ?? "?";
             Log.Warning($"Autoplay could not finish the mission '{name}' within five minutes of game time; restarting it from the pause panel.");
-            restartTapAt = bot.SceneSeconds + 0.5;
+            // The screens' bot answers the request first; these taps are the fallback when nobody has.
+            restartTapAt = bot.SceneSeconds + 4.0;
         }
         if (!gaveUp) return false;
         if (bot.SceneSeconds >= restartTapAt && restartTaps < 6)

@@ -51,7 +51,6 @@ public static class GameplayHudLink
     public const string VehicleTag = "PoliceVehicle";
 
     private static IGameplayHud? hud;
-    private static World? hudWorld;
 
     /// <summary>The HUD of the running gameplay scene; null before it registers, after it is gone, or in another world.</summary>
     public static IGameplayHud? Hud
@@ -63,10 +62,10 @@ public static class GameplayHudLink
         }
     }
 
+    /// <summary>The HUD puts itself here when it is created (<paramref name="world"/> is the world it lives in, for the record).</summary>
     public static void Register(IGameplayHud? view, World world)
     {
         hud = view;
-        hudWorld = world;
     }
 
     /// <summary>Navigation markers on or off (switched on when a mission starts and when the officer gets out).</summary>
@@ -83,11 +82,9 @@ public static class GameplayHudLink
     public static void Reset()
     {
         hud = null;
-        hudWorld = null;
         IndicatorsOn = false;
         Player = null;
         PlayerCamera = null;
     }
 
-    internal static World? HudWorld => hudWorld;
 }

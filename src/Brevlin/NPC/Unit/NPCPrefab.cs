@@ -120,7 +120,9 @@ public sealed class NPCPrefab : Component
         else animController = NPC.Controller.NPCHandler.Instance?.NPCAnimControl ?? "NPC";
     }
 
-    public void ToggleBroomAnimation(bool on) { }
+    /// <summary>The cleaning punishment's broom shakes while on; the broom arrives with that punishment, and until then this does nothing.</summary>
+    public Component? broom;
+    public void ToggleBroomAnimation(bool on) { if (broom != null) broom.Enabled = on; }
 
     public void EnableRightHandWeight(float time)
     {

@@ -1,0 +1,50 @@
+using Norvane.Brevlin.Autoplay.Controller;
+using Norvane.Brevlin.Content.Scenes;
+using Norvane.Brevlin.Content.Screens;
+using Norvane.Brevlin.Tests.Foundation;
+using Norvane.Brevlin.Utilities.Constants;
+using Norvane.Brevlin.Utilities.Variables;
+using Norvane.Engine;
+
+namespace Norvane.Brevlin.Tests.Gameplay;
+
+/// <summary>A mission the bot does not finish in time is reported and restarted from the pause panel, as a player would.</summary>
+[Collection(GameState.Name)]
+public sealed class BotTimeLimitTests : IDisposable
+{
+    private readonly TestGame game = new(withSound: true);
+    private readonly Action<World>? screens = GameplayScene.BuildScreens;
+    private readonly double limit = GameplayDriveAutoplay.MissionTimeLimit;
+
+    public BotTimeLimitTests()
+    {
+        GameplayScene.Register(game.World);
+        GameplayScreens.Register(game.World);
+        AutoplayBot.Create(game.World);
+        // The pause panel's restart goes through the loading screen, as in the game.
+        Norvane.Brevlin.Loading.Core.LoadingScreen.Ensure(game.World);
+    }
+
+    public void Dispose()
+    {
+        GameplayDriveAutoplay.MissionTimeLimit = limit;
+        GameplayScene.BuildScreens = screens;
+        BotHands.LetGo();
+        game.Dispose();
+    }
+
+    [Fact]
+    public void Running_out_of_time_logs_a_warning_and_the_mission_is_restarted_through_the_pause_panel()
+    {
+        // Too short to catch anyone: the limit is what is being tried.
+        GameplayDriveAutoplay.MissionTimeLimit = 6;
+        int loads = 0;
+        game.World.Scenes.SceneLoaded += name => { if (name == GameConstants.Gameplay) loads++; };
+        StaticVariables.CurrentMission = 0;
+        game.World.Scenes.LoadSceneNow(GameConstants.Gameplay);
+        double took = game.RunUntil(() => loads >= 2, 30);
+        Assert.True(game.Log.HasWarning("within five minutes"), "the bot should say it gave up");
+        Assert.True(took > 0, "the mission should have been restarted by a reload of the gameplay scene");
+        Assert.Equal(0, StaticVariables.CurrentMission);
+    }
+}
