@@ -2,6 +2,7 @@ using System.Numerics;
 using Norvane.Brevlin.Content.Scenes;
 using Norvane.Brevlin.Content.Screens;
 using Norvane.Brevlin.Mission.Controller;
+using Norvane.Brevlin.Player.Controller;
 using Norvane.Brevlin.Tests.Foundation;
 using Norvane.Brevlin.Utilities.Constants;
 using Norvane.Brevlin.Utilities.Variables;
@@ -67,6 +68,39 @@ public sealed class ManualDrivingTests : IDisposable
         float yaw = car.Transform.EulerAngles.Y;
         Hold(1.5, Key.W, Key.D);
         Assert.True(MathX.Wrap180(car.Transform.EulerAngles.Y - yaw) > 15f, "D should turn the car to the right");
+    }
+
+    [Fact]
+    public void A_drag_on_open_screen_turns_the_officers_camera_and_one_on_the_thumb_stick_walks_him_instead()
+    {
+        var cam = PlayerHandler.Instance!.PlayerCam!;
+        var input = game.World.Input;
+        float before = cam.lookYaw;
+        Drag(new Vector2(640, 260), new Vector2(740, 260));
+        Assert.InRange(MathX.Wrap180(cam.lookYaw - before), 20f, 40f);
+
+        var pad = PlayerHandler.Instance.onFootPanel!.joystick!.GameObject.GetComponent<RectTransform>()!.ScreenCenter;
+        float turned = cam.lookYaw;
+        var officer = PlayerHandler.Instance.MainPlayer!.Transform;
+        var at = officer.Position;
+        Drag(pad, pad + new Vector2(60, 0));
+        Assert.Equal(turned, cam.lookYaw);
+        Assert.True(Vector3.Distance(at, officer.Position) > 0.3f, "dragging the stick walks the officer");
+    }
+
+    /// <summary>A finger drag as a host delivers it: each frame begins with the devices read afresh.</summary>
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        void Frame(Vector2 at, bool down)
+        {
+            game.World.Input.BeginFrame();
+            game.World.Input.SetPointer(at, down);
+            game.World.RunFrame(1.0 / 30.0);
+        }
+        Frame(from, true);
+        for (int i = 1; i <= 10; i++) Frame(Vector2.Lerp(from, to, i / 10f), true);
+        for (int i = 0; i < 12; i++) Frame(to, true);
+        Frame(to, false);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed partial class GameplayDriveAutoplay
 
         bool hold = car.speed < wanted || (car.speed < wanted + 5f && !releasedForSpeed);
         // In a bend, letting go would straighten the wheel too: keep steering unless far too fast.
-        if (!hold && MathF.Abs(steer) > 0.3f && car.speed < wanted + 6f) hold = true;
+        if (!hold && MathF.Abs(steer) > 0.3f && car.speed < wanted + 12f) hold = true;
         releasedForSpeed = !hold;
         var wheel = HudWheel(w);
         if (wheel != null) { ReleaseKeys(); TurnWheel(wheel, hold, steer); }

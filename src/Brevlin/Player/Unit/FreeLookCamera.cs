@@ -7,7 +7,7 @@ namespace Norvane.Brevlin.Player.Unit;
 /// <summary>
 /// The third-person camera of the officer on foot: it orbits its target at <see cref="Distance"/> and
 /// <see cref="Height"/>, turning smoothly towards its look angle. <see cref="SetCamera"/> snaps the look angle
-/// behind the target. The player turns it by dragging on the screen outside the controls (or with Q and E).
+/// behind the target. The player turns it by dragging on open screen, away from the controls (or with Q and E).
 /// </summary>
 public sealed class FreeLookCamera : Component
 {
@@ -22,6 +22,10 @@ public sealed class FreeLookCamera : Component
 
     private float shownYaw;
     private bool placed;
+    // A drag that began on open screen (not on a control) turns the camera.
+    private bool orbiting;
+    private float lastPointerX;
+    public float dragDegreesPerPixel = 0.3f;
 
     public static FreeLookCamera Create(World world, string name = "FreeLook Camera")
     {
@@ -59,6 +63,14 @@ public sealed class FreeLookCamera : Component
         float dt = Clock.UnscaledDeltaTime;
         if (input.IsKeyDown(Norvane.Engine.Input.Key.Q)) Orbit(-90f * dt);
         if (input.IsKeyDown(Norvane.Engine.Input.Key.E)) Orbit(90f * dt);
+        if (input.PointerPressed)
+        {
+            orbiting = !Norvane.Engine.UI.UiSystem.Of(World).Events.IsOverUi(input.PointerPosition);
+            lastPointerX = input.PointerPosition.X;
+        }
+        if (!input.PointerHeld) orbiting = false;
+        if (orbiting) Orbit((input.PointerPosition.X - lastPointerX) * dragDegreesPerPixel);
+        lastPointerX = input.PointerPosition.X;
         if (!placed) { shownYaw = lookYaw; placed = true; }
         shownYaw = MathX.LerpAngle(shownYaw, lookYaw, MathX.Clamp01(followSharpness * dt));
         var rot = MathX.Euler(tilt, shownYaw, 0);
