@@ -14,7 +14,7 @@ namespace Norvane.Brevlin.Screens.View;
 /// music). The switches change only the panel's choices; save writes them, unfreezes the game and starts the
 /// music again when it is on. Not on the top bar's stack.
 /// </summary>
-public sealed class GameSettingPanelView : PanelView
+public sealed class GameSettingPanelView : PanelBase
 {
     public GameObject? soundGlow, musicGlow;
     public bool musicOn, soundOn;
@@ -52,6 +52,8 @@ public sealed class GameSettingPanelView : PanelView
         var sound = SoundHandler.Instance;
         if (musicOn && sound != null && !sound.BGSource.IsPlaying)
         {
+            // Music that was off when the tune started plays at 0: switched on, it must be heard.
+            sound.ApplyMusicVolume();
             // The settings button paused the tune: carry on from where it stood, or start it afresh.
             sound.BGSource.UnPause();
             if (!sound.BGSource.IsPlaying) sound.GameplayBG();

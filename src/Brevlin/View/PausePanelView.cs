@@ -85,7 +85,8 @@ public sealed class PausePanelView : PanelView
         var sound = SoundHandler.Instance;
         if (sound == null) return;
         if (!StaticVariables.Music) sound.StopBG();
-        else if (!sound.BGSource.IsPlaying) sound.GameplayBG();
+        // The gameplay tune goes on if it plays (at 0 when music was off as it started), now at its level.
+        else sound.GameplayBG();
     }
 
     public static PausePanelView Create(GameObject canvas)

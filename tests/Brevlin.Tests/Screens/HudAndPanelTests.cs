@@ -134,6 +134,41 @@ public sealed class HudAndPanelTests : IDisposable
         Assert.False(settings.IsShown);
     }
 
+    [Theory]
+    [InlineData("in-game settings")]
+    [InlineData("pause panel")]
+    public void Switching_music_on_during_gameplay_makes_a_tune_started_with_music_off_audible(string where)
+    {
+        StaticVariables.Music = false;
+        var sound = Norvane.Brevlin.Sound.Controller.SoundHandler.Instance!;
+        sound.GameplayBG();
+        Assert.Equal(0f, sound.BGSource.Volume);
+        if (where == "pause panel")
+        {
+            var pause = game.Views.PausePanel!;
+            pause.ShowView();
+            pause.MusicBtnClick();
+        }
+        else
+        {
+            game.Views.GameView!.SettingBtnClick();
+            var settings = game.Views.GameSettingPanel!;
+            settings.MusicBtnClick();
+            settings.SaveBtnClick();
+        }
+        Assert.True(StaticVariables.Music);
+        Assert.True(sound.BGSource.IsPlaying, "the gameplay tune does not play");
+        Assert.Equal(0.5f, sound.BGSource.Volume);
+    }
+
+    [Fact]
+    public void The_in_game_settings_panel_is_a_panel_outside_the_panel_contract()
+    {
+        // The only gameplay panel that is shown and saved by its own buttons, never closed through IView.
+        Assert.False(typeof(Norvane.Brevlin.Navigation.Core.IView).IsAssignableFrom(typeof(Norvane.Brevlin.Screens.View.GameSettingPanelView)));
+        Assert.True(typeof(Norvane.Brevlin.Navigation.Core.IView).IsAssignableFrom(typeof(Norvane.Brevlin.Screens.View.PausePanelView)));
+    }
+
     [Fact]
     public void The_punishment_list_follows_the_records_locked_ones_ask_for_an_ad_and_a_pick_ends_in_level_complete()
     {

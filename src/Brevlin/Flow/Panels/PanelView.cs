@@ -4,13 +4,21 @@ using Norvane.Engine;
 namespace Norvane.Brevlin.Panels.View;
 
 /// <summary>
-/// Base of the game's panels: <see cref="parent"/> is the panel's root object, and showing or hiding it
+/// Base of the game's panels that keep the panel contract (<see cref="IView"/>): every panel but the in-game
+/// settings, which is shown and saved by its own buttons and never closed through the contract.
+/// </summary>
+public abstract class PanelView : PanelBase, IView
+{
+}
+
+/// <summary>
+/// What every panel of the game shares: <see cref="parent"/> is the panel's root object, and showing or hiding it
 /// through <see cref="SetShown"/> leaves a "panel" line in the automation trace (name = the panel's class,
 /// "shown" true or false) only when the panel really changes, so scripts can follow what the player sees.
 /// The view component itself sits outside <see cref="parent"/> so it keeps running while the panel is hidden.
 /// A subclass that overrides OnDestroy calls the base.
 /// </summary>
-public abstract class PanelView : Component, IView
+public abstract class PanelBase : Component
 {
     public GameObject? parent;
 

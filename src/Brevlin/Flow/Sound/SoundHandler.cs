@@ -18,6 +18,8 @@ public sealed class SoundHandler : Component
     private AudioSource sfxSource = null!;
     private AudioSource btnSource = null!;
     private AudioSource failWinSource = null!;
+    // The level of the tune on the music source when music is on (the gameplay loop plays at half).
+    private float musicLevel = 1f;
 
     // The music loops are built on first use (the loader prepares them behind its screen).
     public AudioClip? menuBG;
@@ -67,6 +69,7 @@ public sealed class SoundHandler : Component
 
     private void PlayMusic(AudioClip clip, float volume)
     {
+        musicLevel = volume;
         bgSource.Volume = MusicVolume(volume);
         bgSource.Loop = true;
         // The same tune already playing goes on; a different one takes over.
@@ -76,6 +79,12 @@ public sealed class SoundHandler : Component
     }
 
     public void StopBG() => bgSource.Stop();
+
+    /// <summary>
+    /// Sets the music source to its tune's level under the current "Music" setting. A tune started while music
+    /// was off plays at 0; switching music on must make it audible, not only resume it.
+    /// </summary>
+    public void ApplyMusicVolume() => bgSource.Volume = MusicVolume(musicLevel);
 
     public void PlayPop() => PlayOnce(sfxSource, pop, 1f);
 

@@ -82,7 +82,7 @@ public sealed class SettingsPanelView : PanelView
             // Music on plays the background source again even when it already plays, at its tune's own volume.
             if (musicOn)
             {
-                sound.BGSource.Volume = ReferenceEquals(sound.BGSource.Clip, sound.gameBG) ? 0.5f : 1f;
+                sound.ApplyMusicVolume();
                 sound.BGSource.Play();
             }
             else sound.BGSource.Stop();
