@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Norvane.Brevlin.Autoplay.Controller;
 using Norvane.Brevlin.Fade.Core;
 using Norvane.Brevlin.Loading.Core;
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Sound.Controller;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Engine;
@@ -12,8 +12,8 @@ namespace Norvane.Bench;
 
 /// <summary>
 /// The start-up flow's screens, headless: bytes allocated per frame while the loading screen fills its bar
-/// and moves its car, with the pop-up canvas, a fade, the sound handler and the autoplay bot alive (steady
-/// state; goal 0 B), and the time to build the loading screen and pop-ups.
+/// and moves its car, with the top bar with its pop-ups, a fade, the sound handler and the autoplay bot alive (steady
+/// state; goal 0 B), and the time to build the loading screen and top bar.
 /// </summary>
 public sealed class StartupFlowBench : IBenchmark
 {
@@ -28,7 +28,7 @@ public sealed class StartupFlowBench : IBenchmark
         var sw = Stopwatch.StartNew();
         SoundHandler.Create(world);
         var loader = LoadingScreen.Ensure(world);
-        PopupPanels.Ensure(world);
+        TopBarHandler.Ensure(world);
         FadeScreen.Build(world);
         double buildMs = sw.Elapsed.TotalMilliseconds;
         AutoplayBot.Create(world);

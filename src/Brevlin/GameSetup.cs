@@ -3,7 +3,7 @@ using Norvane.Brevlin.Content.Scenes;
 using Norvane.Brevlin.Data.Controller;
 using Norvane.Brevlin.Loading.Controller;
 using Norvane.Brevlin.Loading.Core;
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Panels.Core;
 using Norvane.Brevlin.Sound.Controller;
 using Norvane.Brevlin.Startup.Core;
@@ -92,7 +92,9 @@ public sealed class GameSetup : IDisposable
 
         DataHandler.Create(world, records);
         SoundHandler.Create(world);
-        PopupPanels.Ensure(world);
+        // The top bar holds the one message and question pair every scene shares, so it is there from the
+        // first screen on; the menus show the bar itself.
+        TopBarHandler.Ensure(world).ToggleTopBar(false);
         StartServices();
         // A tap on a plain engine button clicks like a normal button; game buttons play their own click.
         UiSystem.Of(world).ButtonClickSound = PlainButtonClick;
@@ -125,8 +127,8 @@ public sealed class GameSetup : IDisposable
             var network = QRNNetworkHandler.Instance;
             if (network != null)
             {
-                network.OnNotAvailable.Add(() => PopupPanels.Instance?.MessagePanel.ShowNoInternet());
-                network.OnRestore.Add(() => PopupPanels.Instance?.MessagePanel.HideNoInternet());
+                network.OnNotAvailable.Add(() => TopBarHandler.Instance?.MessagePanel.ShowNoInternet());
+                network.OnRestore.Add(() => TopBarHandler.Instance?.MessagePanel.HideNoInternet());
             }
         }
         catch (Exception e)

@@ -1,5 +1,5 @@
 using Norvane.Brevlin.Data.Records;
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Utilities.AdWrapper;
 using Norvane.Brevlin.Utilities.UI;
 using Norvane.Engine;
@@ -30,7 +30,7 @@ public sealed class PunishmentBtnView : Component
     {
         give = GivePunishment;
         askForAd = () => AdHelper.ShowRewardedAd(give, adFailed);
-        adFailed = () => PopupPanels.Instance?.MessagePanel.ShowView(AdHeading, AdFailedMessage);
+        adFailed = () => TopBarHandler.Instance?.MessagePanel.ShowView(AdHeading, AdFailedMessage);
     }
 
     public void UpdateView(PunishmentData? data)
@@ -57,7 +57,7 @@ public sealed class PunishmentBtnView : Component
         var data = punishmentData;
         if (data == null) return;
         if (data.IsAvailable) { GivePunishment(); return; }
-        var question = PopupPanels.Instance?.YesNoView;
+        var question = TopBarHandler.Instance?.YesNoView;
         if (question == null) { askForAd(); return; }
         question.ShowView(AdHeading, "DO YOU WANT TO WATCH REWARDED VIDEO TO UNLOCK " + data.PunishmentName.ToUpperInvariant() + " PUNISHMENT?", askForAd, null);
     }

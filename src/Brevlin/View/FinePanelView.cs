@@ -3,7 +3,7 @@ using System.Numerics;
 using Norvane.Brevlin.Fade.Controller;
 using Norvane.Brevlin.Gameplay.Core;
 using Norvane.Brevlin.Menu.Layout;
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Panels.View;
 using Norvane.Brevlin.Screens.Core;
@@ -120,7 +120,7 @@ public sealed class FinePanelView : PanelView
         Collect();
     }
 
-    private void AdFailed() => PopupPanels.Instance?.MessagePanel.ShowView(SorryHeading, NoAdMessage);
+    private void AdFailed() => TopBarHandler.Instance?.MessagePanel.ShowView(SorryHeading, NoAdMessage);
 
     private void Collect()
     {

@@ -6,7 +6,6 @@ using Norvane.Brevlin.Generic.Core;
 using Norvane.Brevlin.Loading.Controller;
 using Norvane.Brevlin.Loading.Core;
 using Norvane.Brevlin.Menu.Layout;
-using Norvane.Brevlin.Message.Core;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Panels.View;
 using Norvane.Brevlin.Shop.Core;
@@ -57,7 +56,7 @@ public sealed class WinViewPanel : PanelView
     {
         animate = AnimatePanel;
         doublePaid = DoublePaid;
-        doubleFailed = () => PopupPanels.Instance?.MessagePanel.ShowView(SorryHeading, NoAdMessage);
+        doubleFailed = () => TopBarHandler.Instance?.MessagePanel.ShowView(SorryHeading, NoAdMessage);
         doubleCounted = DoubleCounted;
         doubleStep = () => { if (nextBtn != null) nextBtn.Interactable = false; };
     }

@@ -1,5 +1,7 @@
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.Message.View;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Tests.Foundation;
+using Norvane.Brevlin.Tests.Screens;
 using Norvane.Brevlin.Utilities.Constants;
 using Norvane.Engine;
 using Norvane.Engine.UI;
@@ -10,15 +12,40 @@ namespace Norvane.Brevlin.Tests.Flow;
 public sealed class MessagePanelTests
 {
     [Fact]
+    public void Gameplay_and_menus_share_the_top_bars_one_message_and_one_question()
+    {
+        using var game = new ScreensTestGame();
+        var bar = TopBarHandler.Instance!;
+        Assert.Single(Everywhere<MessagePanelView>(game.World));
+        Assert.Single(Everywhere<YesNoPanelView>(game.World));
+
+        // A gameplay failure lands in the bar's panel, so a second message replaces the first rather than stacking on it.
+        var fine = game.Views.FinePanel!;
+        fine.ShowView();
+        fine.fineSlider!.Value = 0.9f;
+        fine.CollectFine();
+        Assert.True(bar.MessagePanel.IsShown);
+        Assert.Equal("SORRY", bar.MessagePanel.headingText!.Value);
+    }
+
+    private static List<T> Everywhere<T>(World world) where T : class
+    {
+        var found = new List<T>();
+        foreach (var o in world.Objects)
+            if (o.Transform.Parent == null) o.GetComponentsInChildren(found, includeInactive: true);
+        return found;
+    }
+
+    [Fact]
     public void The_close_callback_runs_once_and_the_okay_button_closes_the_panel()
     {
         using var game = new TestGame(withSound: true);
-        var popups = PopupPanels.Ensure(game.World);
+        var popups = TopBarHandler.Ensure(game.World);
         int closed = 0;
         popups.MessagePanel.ShowView("NO COINS", "YOU DON'T HAVE ENOUGH COINS", () => closed++);
         Assert.Equal("NO COINS", popups.MessagePanel.headingText!.Value);
         game.Run(0.1);
-        Assert.True(UiTestDriver.Tap(game.World, "OkayButton"));
+        Assert.True(UiTestDriver.Tap(game.World, "MessageOkayBtn"));
         game.Run(0.1);
         Assert.False(popups.MessagePanel.IsShown);
         popups.MessagePanel.HideView();
@@ -29,7 +56,7 @@ public sealed class MessagePanelTests
     public void A_close_callback_that_opens_the_next_message_keeps_it_up()
     {
         using var game = new TestGame();
-        var panel = PopupPanels.Ensure(game.World).MessagePanel;
+        var panel = TopBarHandler.Ensure(game.World).MessagePanel;
         bool secondClosed = false;
         panel.ShowView("FIRST", "ONE", () => panel.ShowView("SECOND", "TWO", () => secondClosed = true));
         panel.HideView();
@@ -44,7 +71,7 @@ public sealed class MessagePanelTests
     public void The_question_closes_on_no_even_with_no_callback_and_answers_yes_once()
     {
         using var game = new TestGame();
-        var question = PopupPanels.Ensure(game.World).YesNoView;
+        var question = TopBarHandler.Ensure(game.World).YesNoView;
         int yes = 0;
         question.ShowView("QUIT GAME", "DO YOU WANT TO QUIT?", () => yes++, null);
         question.OnNoBtnClick();
@@ -61,7 +88,7 @@ public sealed class MessagePanelTests
         using var game = new TestGame();
         game.World.Scenes.Register(GameConstants.Gameplay, _ => { });
         game.World.Scenes.LoadSceneNow(GameConstants.Gameplay);
-        var panel = PopupPanels.Ensure(game.World).MessagePanel;
+        var panel = TopBarHandler.Ensure(game.World).MessagePanel;
         game.World.Clock.TimeScale = 0.5f;
         panel.ShowNoInternet();
         panel.ShowNoInternet();
@@ -78,7 +105,7 @@ public sealed class MessagePanelTests
     public void Showing_and_hiding_a_panel_writes_panel_lines()
     {
         using var game = new TestGame();
-        var panel = PopupPanels.Ensure(game.World).MessagePanel;
+        var panel = TopBarHandler.Ensure(game.World).MessagePanel;
         var sink = new StringWriter();
         Trace.Open(sink, () => 0);
         try

@@ -1,4 +1,4 @@
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Screens.Core;
 using Norvane.Brevlin.Tests.Foundation;
 using Norvane.Brevlin.Utilities.Variables;
@@ -67,7 +67,7 @@ public sealed class FinePanelTests : IDisposable
         Assert.True(fine.adBadge!.ActiveSelf);
 
         fine.CollectFine();
-        var message = PopupPanels.Instance!.MessagePanel;
+        var message = TopBarHandler.Instance!.MessagePanel;
         Assert.True(message.IsShown);
         Assert.Equal("SORRY", message.headingText!.Value);
         Assert.Equal("REWARDED VIDEO AD IS NOT AVAILABLE RIGHT NOW", message.messageText!.Value);

@@ -1,5 +1,4 @@
 using Norvane.Brevlin.Data.Controller;
-using Norvane.Brevlin.Message.Core;
 using Norvane.Brevlin.Tests.Foundation;
 using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Utilities.Variables;
@@ -185,15 +184,15 @@ public sealed class HudAndPanelTests : IDisposable
         int locked = IndexWhere(records, true);
         var lockedBtn = panel.punishmentBtnViews[locked];
         lockedBtn.OnBtnClick();
-        var question = PopupPanels.Instance!.YesNoView;
+        var question = TopBarHandler.Instance!.YesNoView;
         Assert.True(question.IsShown);
         Assert.Equal("DO YOU WANT TO WATCH REWARDED VIDEO TO UNLOCK " + records[locked].PunishmentName.ToUpperInvariant() + " PUNISHMENT?", question.descriptionText!.Value);
         question.OnYesBtnClick();
         // No ad: nothing unlocked, the list stays.
         Assert.False(records[locked].IsUnlocked());
         Assert.True(panel.IsShown);
-        Assert.Equal("INTERRUPTION OCCURRED IN PLAYING REWARDED AD. PLEASE TRY AGAIN LATER", PopupPanels.Instance.MessagePanel.messageText!.Value);
-        PopupPanels.Instance.MessagePanel.HideView();
+        Assert.Equal("INTERRUPTION OCCURRED IN PLAYING REWARDED AD. PLEASE TRY AGAIN LATER", TopBarHandler.Instance.MessagePanel.messageText!.Value);
+        TopBarHandler.Instance.MessagePanel.HideView();
 
         int free = IndexWhere(records, false);
         panel.punishmentBtnViews[free].OnBtnClick();

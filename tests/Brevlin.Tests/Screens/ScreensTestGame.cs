@@ -1,6 +1,5 @@
 using Norvane.Brevlin.Content.Screens;
 using Norvane.Brevlin.Loading.Core;
-using Norvane.Brevlin.Message.Core;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Tests.Foundation;
 using Norvane.Brevlin.TopBar.Controller;
@@ -24,7 +23,6 @@ public sealed class ScreensTestGame : IDisposable
     {
         Game = new TestGame(withSound: true);
         var w = World;
-        PopupPanels.Ensure(w);
         TopBarHandler.Ensure(w);
         LoadingScreen.Ensure(w);
         w.Scenes.Register(GameConstants.Gameplay, _ => GameplayLoads++);

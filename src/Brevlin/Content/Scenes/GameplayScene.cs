@@ -85,7 +85,7 @@ public static class GameplayScene
         if (world.FindComponent<SubtitleView>() == null)
         {
             var canvas = UiKit.Canvas(world, "SubtitleCanvas", 600);
-            var view = MessagePanelBuilder.BuildSubtitle(canvas.Transform);
+            var view = SubtitleBuilder.Build(canvas.Transform);
             view.HideView();
         }
     }

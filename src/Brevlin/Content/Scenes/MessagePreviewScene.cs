@@ -1,4 +1,4 @@
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Engine;
 
 namespace Norvane.Brevlin.Content.Scenes;
@@ -16,6 +16,6 @@ public static class MessagePreviewScene
     private static void Build(World world)
     {
         PlaceholderScreen.Build(world, "MAIN MENU");
-        PopupPanels.Ensure(world).MessagePanel.ShowView("NO VIDEO", "NO VIDEO IS AVAILABLE RIGHT NOW. PLEASE TRY AGAIN LATER!");
+        TopBarHandler.Ensure(world).MessagePanel.ShowView("NO VIDEO", "NO VIDEO IS AVAILABLE RIGHT NOW. PLEASE TRY AGAIN LATER!");
     }
 }

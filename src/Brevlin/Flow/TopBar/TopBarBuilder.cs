@@ -15,11 +15,13 @@ namespace Norvane.Brevlin.TopBar.Controller;
 /// <summary>
 /// Builds the top bar and the pop-ups it holds on one surviving canvas, drawn over every scene's own
 /// canvases. Draw order inside it, back to front: the shared pop-ups, the banner strip, the bar and the
-/// reward box, the flying currency icons, then the message and question panels over everything.
+/// reward box, the flying currency icons. The message and question panels, the only pair in the game, sit
+/// on a second surviving canvas of their own, over the fades and cutscenes too, so a message is readable
+/// whatever covers the screen.
 /// </summary>
 internal static class TopBarBuilder
 {
-    public const int SortOrder = 50;
+    public const int SortOrder = 50, MessagesSortOrder = 900;
     public const float LandscapeBannerHeight = 160f, PortraitBannerHeight = 360f;
     public const float BarHeight = 140f;
 
@@ -48,7 +50,9 @@ internal static class TopBarBuilder
         bar.coinIcon = FlyingIcon(root, "CoinIcon", Sprites.Coin, Palette.Gold);
         bar.cashIcon = FlyingIcon(root, "CashIcon", Sprites.Cash, Palette.Green);
 
-        var messages = MenuUi.Fill(root, "Messages").GameObject;
+        var messages = MenuUi.Canvas(world, "TopBarMessagesCanvas", MessagesSortOrder).GameObject;
+        messages.DontDestroyOnLoad();
+        bar.messagesCanvas = messages;
         bar.messagePanel = BuildMessagePanel(messages);
         bar.yesNoPanel = BuildYesNoPanel(messages);
         return bar;

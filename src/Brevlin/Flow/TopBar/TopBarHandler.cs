@@ -47,6 +47,8 @@ public sealed partial class TopBarHandler : Component
     public MessagePanelView messagePanel = null!;
     public SettingsPanelView settingsPanel = null!;
     public YesNoPanelView yesNoPanel = null!;
+    /// <summary>The canvas of the message and question panels; it lives and dies with the bar.</summary>
+    public GameObject? messagesCanvas;
     public CurrencyIcon coinIcon = null!, cashIcon = null!;
     private readonly ViewStack views = new();
     private Sequence? coinSeq, cashSeq;
@@ -88,6 +90,7 @@ public sealed partial class TopBarHandler : Component
     protected override void OnDestroy()
     {
         if (Instance == this) AdHelper.BannerStrip = null;
+        if (messagesCanvas != null && !messagesCanvas.IsDestroyed) GameObject.Destroy(messagesCanvas);
         Singleton<TopBarHandler>.Release(this);
     }
 
