@@ -172,13 +172,23 @@ public sealed partial class DVK_CarControllerV4
     private int pendingShiftCount;
 
     /// <summary>
-    /// The shift routine for callers that start it themselves (the HUD's gear selector): starts the shift at once
-    /// and returns; the shift ends on its own after <see cref="gearShiftingDelay"/>.
+    /// The shift routine: the shift starts at the call itself (so calling it without running the routine shifts too),
+    /// and ends on its own after <see cref="gearShiftingDelay"/>. A caller that starts it as a routine gets one that
+    /// is already finished.
     /// </summary>
     public IEnumerator ChangeGear(int gear)
     {
         BeginShift(gear);
-        yield break;
+        return FinishedRoutine.Instance;
+    }
+
+    /// <summary>A routine with nothing left to do (shared; resetting it is harmless).</summary>
+    private sealed class FinishedRoutine : IEnumerator
+    {
+        public static readonly FinishedRoutine Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
     }
 
     /// <summary>Starts a shift: throttle cut and clutch open for the shift delay, then the new gear (-1 = reverse), or neutral with NGear set.</summary>

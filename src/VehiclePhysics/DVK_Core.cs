@@ -141,6 +141,9 @@ public abstract class DVK_Core : Component
         c.gearShiftingDelay = Math.Clamp(c.gearShiftingDelay, 0f, b.gearShiftingDelayMaximum);
         c.counterSteerInput = 0f;
         if (c.Rigid != null) c.Rigid.AngularDrag = b.angularDrag;
+        // The preset's tyre figures reach the wheels' friction curves too.
+        var wheels = c.AllWheelColliders;
+        for (int i = 0; i < wheels.Length; i++) wheels[i].SetFrictionCurvesByBehavior();
     }
 }
 

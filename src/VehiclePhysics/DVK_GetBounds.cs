@@ -30,10 +30,10 @@ public static class DVK_GetBounds
         return any ? Bounds.FromMinMax(min, max) : new Bounds(root.Transform.Position, Vector3.Zero);
     }
 
-    /// <summary>The largest of the bounds' three extents (full sizes).</summary>
+    /// <summary>The largest of the bounds' three extents: half the size along the longest axis (a 4.6 m car gives 2.3).</summary>
     public static float MaxBoundsExtent(GameObject root)
     {
-        var s = GetBounds(root).Size;
-        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        var e = GetBounds(root).Extents;
+        return MathF.Max(e.X, MathF.Max(e.Y, e.Z));
     }
 }

@@ -70,10 +70,11 @@ public sealed class DVK_WheelCollider : DVK_Core
 
     protected override void Awake()
     {
+        // The preset is applied at Start, once the wheel knows its controller (a wheel made before its car is
+        // built cannot tell yet whether the car keeps its own behaviour), and again whenever the preset changes.
         var w = WheelCollider;
-        forwardFrictionCurve = w.ForwardFriction;
-        sidewaysFrictionCurve = w.SidewaysFriction;
-        SetFrictionCurvesByBehavior();
+        forwardFrictionCurve = forwardFrictionCurve_Org = w.ForwardFriction;
+        sidewaysFrictionCurve = sidewaysFrictionCurve_Org = w.SidewaysFriction;
     }
 
     /// <summary>Takes the wheel's curves, with the selected behaviour's figures when it has one, and keeps them as the reference.</summary>
@@ -164,6 +165,7 @@ public sealed class DVK_WheelCollider : DVK_Core
 
     protected override void Start()
     {
+        SetFrictionCurvesByBehavior();
         var c = CarController;
         if (c == null) return;
         audioSource = NewAudioSource(Settings.audioMixer, c.GameObject, Transform.LocalPosition, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);
