@@ -31,18 +31,42 @@ public sealed class FadeTests
     }
 
     [Fact]
-    public void A_fade_from_black_holds_on_real_time_while_the_game_is_paused()
+    public void The_alpha_tweens_stand_still_with_the_game_while_the_holds_run_on_real_time()
     {
         using var game = new TestGame();
         var fade = FadeScreen.Build(game.World);
-        game.World.Clock.TimeScale = 0f;
+        var view = fade.fadeView!;
+        var clock = game.World.Clock;
+
+        // From black while paused: the hold ends on real time, the clearing waits for the game.
+        clock.TimeScale = 0f;
         bool worked = false;
         fade.ShowFadeOut(0.5f, () => worked = true);
-        Assert.Equal(1f, fade.fadeView!.Alpha);
         game.Run(0.55);
-        Assert.True(worked);
+        Assert.True(worked, "the hold of a fade from black runs on real time");
+        game.Run(1);
+        Assert.Equal((true, 1f), (view.IsShown, view.Alpha));
+        clock.TimeScale = 1f;
         game.Run(0.35);
-        Assert.False(fade.fadeView.IsShown);
+        Assert.False(view.IsShown);
+
+        // To black and back: frozen on the way in, the hold goes on through a pause, frozen on the way out.
+        int work = 0;
+        clock.TimeScale = 0f;
+        fade.ShowFadeInOut(0.5f, () => work++);
+        game.Run(1);
+        Assert.Equal((0, 0f), (work, view.Alpha));
+        clock.TimeScale = 1f;
+        game.Run(0.35);
+        Assert.Equal((1, 1f), (work, view.Alpha));
+        clock.TimeScale = 0f;
+        game.Run(0.6);
+        Assert.Equal((true, 1f), (view.IsShown, view.Alpha));
+        clock.TimeScale = 1f;
+        game.Run(0.2);
+        Assert.InRange(view.Alpha, 0.1f, 0.9f);
+        game.Run(0.15);
+        Assert.False(view.IsShown);
     }
 
     [Fact]

@@ -9,10 +9,11 @@ namespace Norvane.Brevlin.Fade.View;
 
 /// <summary>
 /// The full-screen black cover of scene changes inside a scene. Every fade first kills the running first
-/// phase and shows the cover. All phases run on real time — the holds because a hold must end while the
-/// game is paused, and the 0.3 s alpha tweens with them, so a fade can never leave the screen black
-/// while paused. Only the first phase is kept in <see cref="fadeTween"/>: a newer fade stops that phase of
-/// an older one, while the older fade's later phases still run.
+/// phase and shows the cover. The 0.3 s alpha tweens run on game time, so they stand still with the game
+/// (a full-screen ad, the no-internet freeze); the holds run on real time, so a hold ends even while the
+/// game is paused. The cover swallows taps, so the pause button cannot be reached while a fade is up.
+/// Only the first phase is kept in <see cref="fadeTween"/>: a newer fade stops that phase of an older one,
+/// while the older fade's later phases still run.
 /// </summary>
 public sealed class FadeView : PanelView
 {
@@ -77,7 +78,7 @@ public sealed class FadeView : PanelView
     }
 
     private Tween FadeTo(float alpha) =>
-        World.Tweens.To(() => fadeColor.A, SetAlpha, alpha, FadeSeconds).SetEase(Ease.Linear).SetUpdate(true).SetTarget(this);
+        World.Tweens.To(() => fadeColor.A, SetAlpha, alpha, FadeSeconds).SetEase(Ease.Linear).SetTarget(this);
 
     private void SetAlpha(float a)
     {
