@@ -5,6 +5,7 @@ using Norvane.Brevlin.Tests.Foundation;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Brevlin.Content.Audio;
 using Norvane.Engine;
+using Norvane.Engine.Audio;
 
 namespace Norvane.Brevlin.Tests.Flow;
 
@@ -65,6 +66,47 @@ public sealed class SoundTests
     }
 
     [Fact]
+    public void Shared_effects_in_a_row_all_play_out_at_their_levels_and_follow_the_sound_setting()
+    {
+        using var game = new TestGame(withSound: true);
+        var device = new OneShotRecorder();
+        game.World.Audio = device;
+        var sound = SoundHandler.Instance!;
+        sound.PlayCoinSound();
+        sound.PlayCoinSound();
+        sound.PlayPop();
+        sound.PlayCrowdCheerSound();
+        sound.PlayReachSound();
+        Assert.Equal(new[] { ("coin", 1f), ("coin", 1f), ("pop", 1f), ("cheer", 0.7f), ("reach", 0.5f) },
+            device.Shots.Select(s => (s.Clip == sound.coinCounter ? "coin" : s.Clip == sound.pop ? "pop" : s.Clip == sound.crowdCheer ? "cheer" : s.Clip == sound.reachClip ? "reach" : "?", s.Level)));
+        Assert.All(device.Shots, s => Assert.Same(sound.SfxSource, s.Source));
+        Assert.Equal(0, device.Stops);
+        Assert.Equal(1f, sound.SfxSource.Volume);
+
+        StaticVariables.Sound = false;
+        sound.PlayPop();
+        Assert.Equal(6, device.Shots.Count);
+        Assert.Equal(0f, sound.SfxSource.Volume);
+    }
+
+    /// <summary>A sound device that keeps time like the silent one and notes every one-shot and stop.</summary>
+    private sealed class OneShotRecorder : IAudioDevice
+    {
+        private readonly SilentAudioDevice clock = new();
+        public readonly List<(AudioSource Source, AudioClip Clip, float Level)> Shots = new();
+        public int Stops;
+
+        public void Register(AudioSource source) => clock.Register(source);
+        public void Unregister(AudioSource source) => clock.Unregister(source);
+        public void Play(AudioSource source) => clock.Play(source);
+        public void Stop(AudioSource source) => Stops++;
+        public void Pause(AudioSource source) { }
+        public void Resume(AudioSource source) { }
+        public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => Shots.Add((source, clip, volumeScale));
+        public void Update(World world, float realSeconds) => clock.Update(world, realSeconds);
+    }
+
+    [Fact]
     public void The_object_player_obeys_the_sound_setting()
     {
         using var game = new TestGame();
@@ -89,7 +131,7 @@ public sealed class SoundTests
     [MemberData(nameof(Clips))]
     public void Every_synthesized_clip_has_sound_below_full_scale_with_quiet_ends(string name)
     {
-        var clip = typeof(GameClips).GetProperties().Select(p => p.GetValue(null)).OfType<Norvane.Engine.Audio.AudioClip>().Single(c => c.Name == name);
+        var clip = typeof(GameClips).GetProperties().Select(p => p.GetValue(null)).OfType<AudioClip>().Single(c => c.Name == name);
         var s = clip.Samples;
         float peak = s.Max(Math.Abs);
         Assert.InRange(peak, 0.2f, 0.95f);

@@ -86,7 +86,7 @@ public sealed class SoundHandler : Component
     /// </summary>
     public void ApplyMusicVolume() => bgSource.Volume = MusicVolume(musicLevel);
 
-    public void PlayPop() => PlayOnce(sfxSource, pop, 1f);
+    public void PlayPop() => PlayEffect(pop, 1f);
 
     public void PlayCoinCounter(AudioSource source) => PlayCounter(source, coinCounter);
     public void PlayCashCounter(AudioSource source) => PlayCounter(source, cashCounter);
@@ -136,9 +136,20 @@ public sealed class SoundHandler : Component
         PlayOnce(btnSource, clip, 1f);
     }
 
-    public void PlayReachSound() => PlayOnce(sfxSource, reachClip, 0.5f);
-    public void PlayCoinSound() => PlayOnce(sfxSource, coinCounter, 1f);
-    public void PlayCrowdCheerSound() => PlayOnce(sfxSource, crowdCheer, 0.7f);
+    public void PlayReachSound() => PlayEffect(reachClip, 0.5f);
+    public void PlayCoinSound() => PlayEffect(coinCounter, 1f);
+    public void PlayCrowdCheerSound() => PlayEffect(crowdCheer, 0.7f);
+
+    /// <summary>
+    /// A shared effect (pop, coin, reach, cheer) as a one-shot on the effect source: coins picked up in a row,
+    /// or a pop over a cheer, all sound out in full instead of each cutting the last one off. The source's
+    /// volume carries the "Sound" setting, the one-shot's scale the effect's own level.
+    /// </summary>
+    private void PlayEffect(AudioClip clip, float level)
+    {
+        sfxSource.Volume = SoundVolume();
+        sfxSource.PlayOneShot(clip, level);
+    }
 
     private static void PlayOnce(AudioSource source, AudioClip clip, float volume)
     {
