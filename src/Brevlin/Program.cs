@@ -1,5 +1,6 @@
 using Norvane.Brevlin.Startup.Core;
 using Norvane.Engine;
+using Norvane.Engine.Audio;
 using Norvane.Engine.Desktop;
 using Norvane.Engine.Hosting;
 
@@ -18,10 +19,13 @@ public static class Program
     {
         using var game = GameSetup.Start(options);
         var world = game.World;
+        using var recorder = string.IsNullOrEmpty(options.AudioOutPath) ? null : WavFileRecorder.Open(options.AudioOutPath);
         if (options.Headless)
         {
             if (!string.IsNullOrEmpty(options.ScreenshotPath))
                 Log.Warning("A screenshot needs a window; none is taken in a headless run.");
+            // No sound card headless: the mixer renders the sound in simulated time, frame by frame.
+            if (recorder != null) AudioDevices.Switch(world, new AudioMixer { RenderInTime = true, Recorder = recorder });
             HeadlessHost.Run(world, options.Seconds, options.Autoplay ? Norvane.Brevlin.Autoplay.Controller.BotHands.Apply : null);
             return 0;
         }
@@ -31,6 +35,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             // The bot's keys and finger go in after the real devices are read, as a player's would.
             BeforeFrame = options.Autoplay ? Norvane.Brevlin.Autoplay.Controller.BotHands.Apply : null,
+            AudioRecorder = recorder,
         });
     }
 }

@@ -13,7 +13,8 @@ namespace Norvane.Engine.Desktop;
 /// <list type="bullet">
 /// <item><see cref="Run"/> opens the window, sets <c>world.Platform</c> to a <see cref="DesktopPlatform"/> and, when a
 /// sound device opens, <c>world.Audio</c> to a <see cref="RaylibAudioDevice"/> (sources already registered move
-/// over). With no sound device (a virtual screen) the world keeps its silent device and nothing is reported.</item>
+/// over). With no sound device (a virtual screen) the world keeps its silent device and nothing is reported, unless
+/// <see cref="DesktopOptions.AudioRecorder"/> asks for the mix: then an engine mixer renders it in step with the frames.</item>
 /// <item>Each frame: input is read into <c>world.Input</c> (after <c>BeginFrame</c>; the mouse's left button is the
 /// one finger), then <see cref="DesktopOptions.BeforeFrame"/>, then <c>world.RunFrame</c> with the real frame time
 /// (at most 0.1 s) drawing the 3D scene and then the UI, then <c>world.Audio.Update</c>.</item>
@@ -65,7 +66,16 @@ public static class DesktopHost
         platform.NeverSleep = previousPlatform.NeverSleep;
 
         var audio = RaylibAudioDevice.TryOpen();
-        if (audio != null) MoveSourcesTo(world, audio);
+        if (audio != null)
+        {
+            audio.Recorder = options.AudioRecorder;
+            AudioDevices.Switch(world, audio);
+        }
+        else if (options.AudioRecorder != null)
+        {
+            // No sound card to pull the sound: mix it in step with the frames so the recording still has it all.
+            AudioDevices.Switch(world, new AudioMixer() { RenderInTime = true, Recorder = options.AudioRecorder });
+        }
 
         var renderer = new Renderer3D();
         int code = 0;
@@ -85,7 +95,7 @@ public static class DesktopHost
             if (audio != null)
             {
                 // The sound card closes with the window; the world carries on silently if it is used again.
-                MoveSourcesTo(world, new SilentAudioDevice());
+                AudioDevices.Switch(world, new SilentAudioDevice());
                 audio.Dispose();
             }
             Raylib.CloseWindow();
@@ -132,27 +142,6 @@ public static class DesktopHost
             }
             first = false;
             if (stopping) return 0;
-        }
-    }
-
-    /// <summary>Sources register with the device that was current when they were enabled; hand them to the new one.</summary>
-    private static void MoveSourcesTo(World world, IAudioDevice device)
-    {
-        var old = world.Audio;
-        world.Audio = device;
-        var found = new List<AudioSource>();
-        var objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var comps = objects[i].Components;
-            for (int j = 0; j < comps.Count; j++)
-                if (comps[j] is AudioSource s && s.IsActiveAndEnabled) found.Add(s);
-        }
-        foreach (var s in found)
-        {
-            if (!ReferenceEquals(old, device)) old.Unregister(s);
-            device.Register(s);
-            if (s.IsPlaying) device.Play(s);
         }
     }
 }

@@ -15,6 +15,11 @@ public sealed class DesktopOptions
     public bool Msaa { get; set; }
     /// <summary>Called each frame after the window's input is read and before the world runs (the autoplay bot injects input here).</summary>
     public Action<World>? BeforeFrame { get; set; }
+    /// <summary>
+    /// When set, the final mix goes here as well: the blocks the sound card plays or, with no sound card, the sound
+    /// mixed in step with the frames.
+    /// </summary>
+    public Norvane.Engine.Audio.IAudioRecorder? AudioRecorder { get; set; }
     /// <summary>Frame-rate cap; 0 or less means uncapped.</summary>
     public int TargetFps { get; set; } = 60;
 }

@@ -75,12 +75,20 @@ public abstract class DVK_Core : Component
         return src;
     }
 
-    /// <summary>Adds a high-pass filter to a source (kept as settings; the desktop mixer has no filters and plays it plain).</summary>
-    public DVK_AudioFilter NewHighPassFilter(AudioSource source, float frequency, int level) =>
-        source.GameObject.AddComponent(new DVK_AudioFilter { highPass = true, cutoffFrequency = frequency, level = level });
+    /// <summary>Puts a high-pass filter on a source: the sound below <paramref name="frequency"/> goes; <paramref name="level"/> is the corner's resonance.</summary>
+    public DVK_AudioFilter NewHighPassFilter(AudioSource source, float frequency, int level)
+    {
+        source.HighPassCutoff = frequency;
+        source.HighPassResonance = level;
+        return source.GameObject.AddComponent(new DVK_AudioFilter { highPass = true, cutoffFrequency = frequency, level = level });
+    }
 
-    public DVK_AudioFilter NewLowPassFilter(AudioSource source, float frequency) =>
-        source.GameObject.AddComponent(new DVK_AudioFilter { highPass = false, cutoffFrequency = frequency });
+    /// <summary>Puts a low-pass filter on a source: the sound above <paramref name="frequency"/> goes (the muffled off-throttle note).</summary>
+    public DVK_AudioFilter NewLowPassFilter(AudioSource source, float frequency)
+    {
+        source.LowPassCutoff = frequency;
+        return source.GameObject.AddComponent(new DVK_AudioFilter { highPass = false, cutoffFrequency = frequency });
+    }
 
     /// <summary>Builds wheel colliders under "Wheel Colliders" from the controller's four wheel models (creation tooling).</summary>
     public static void CreateWheelColliders(DVK_CarControllerV4 controller)
@@ -160,7 +168,7 @@ public sealed class DVK_DestroyAfter : Component
     }
 }
 
-/// <summary>A filter request on a sound source (high-pass or low-pass); recorded for mixers that support it.</summary>
+/// <summary>The record of a filter put on a sound source (the filtering itself is the source's, in the mixer).</summary>
 public sealed class DVK_AudioFilter : Component
 {
     public bool highPass;

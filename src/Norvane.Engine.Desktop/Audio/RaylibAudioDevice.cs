@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Norvane.Engine.Desktop.Audio;
 
 /// <summary>
-/// The sound card: one mono float stream fed from the main thread. Each frame the mixer takes the
+/// The sound card: one stereo float stream fed from the main thread. Each frame the engine's mixer takes the
 /// sources' state, and whenever the stream has used up a buffer the next one is mixed and handed over
 /// (<c>IsAudioStreamProcessed</c> + <c>UpdateAudioStream</c>). The audio thread only ever sees copied samples.
 /// Use <see cref="TryOpen"/>: with no sound device it gives null and the world keeps its silent device.
+/// A <see cref="Recorder"/> gets exactly the blocks the card plays.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -15,7 +16,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private const int BufferFrames = 2048;
 
     private readonly AudioMixer mixer = new(SampleRate);
-    private readonly float[] buffer = new float[BufferFrames];
+    private readonly float[] buffer = new float[2 * BufferFrames];
     private AudioStream stream;
     private bool open;
 
@@ -29,7 +30,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return null;
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-            var d = new RaylibAudioDevice { stream = Raylib.LoadAudioStream(SampleRate, 32, 1) };
+            var d = new RaylibAudioDevice { stream = Raylib.LoadAudioStream(SampleRate, 32, 2) };
             if (!Raylib.IsAudioStreamValid(d.stream))
             {
                 Raylib.CloseAudioDevice();
@@ -46,6 +47,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    public IAudioRecorder? Recorder { get => mixer.Recorder; set => mixer.Recorder = value; }
+
     public void Register(AudioSource source) => mixer.Register(source);
     public void Unregister(AudioSource source) => mixer.Unregister(source);
     public void Play(AudioSource source) => mixer.Play(source);
@@ -61,7 +64,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         // Two buffers at most a frame: after a long stall, catching up further would only add lag.
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
         {
-            mixer.Mix(buffer);
+            mixer.MixStereo(buffer);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
         }
     }

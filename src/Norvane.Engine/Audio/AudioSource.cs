@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Norvane.Engine.Audio;
 
 /// <summary>
-/// Plays a clip with volume, pitch and looping; spatial sources fade with distance to the listener
-/// (the main camera). With no sound device everything still runs: <see cref="IsPlaying"/> follows the
+/// Plays a clip with volume, pitch, looping and optional low-pass and high-pass filters; spatial sources fade
+/// with distance to the listener (the main camera) between <see cref="MinDistance"/> and <see cref="MaxDistance"/>
+/// and are placed left or right of it. With no sound device everything still runs: <see cref="IsPlaying"/> follows the
 /// clip's length at its pitch, so game logic that waits on a sound behaves the same.
 /// </summary>
 public sealed class AudioSource : Component
@@ -21,6 +22,16 @@ public sealed class AudioSource : Component
     public float MinDistance { get; set; } = 2f;
     public float MaxDistance { get; set; } = 60f;
     public bool Mute { get; set; }
+
+    /// <summary>Low-pass filter corner in Hz (0: no filter); the sound above it is taken away, as through a wall or a muffler.</summary>
+    public float LowPassCutoff { get => lowPass; set => lowPass = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
+    /// <summary>Quality of the low-pass corner: 0.707 is flat, higher rings at the corner (1 by default).</summary>
+    public float LowPassResonance { get; set; } = 1f;
+    /// <summary>High-pass filter corner in Hz (0: no filter); the sound below it is taken away.</summary>
+    public float HighPassCutoff { get => highPass; set => highPass = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
+    /// <summary>Quality of the high-pass corner (1 by default, up to 10 for a sharp whistle).</summary>
+    public float HighPassResonance { get; set; } = 1f;
+    private float lowPass, highPass;
 
     /// <summary>Playback position in seconds of the clip.</summary>
     public float PlaybackTime { get; internal set; }
@@ -70,9 +81,19 @@ public sealed class AudioSource : Component
     {
         if (Mute) return 0f;
         if (SpatialBlend <= 0f) return volume;
-        float d = Vector3.Distance(listener, Transform.Position);
-        float fall = d <= MinDistance ? 1f : d >= MaxDistance ? 0f : MinDistance / d * (1f - (d - MinDistance) / (MaxDistance - MinDistance));
+        float fall = Falloff(Vector3.Distance(listener, Transform.Position), MinDistance, MaxDistance);
         return volume * (1f - SpatialBlend + SpatialBlend * fall);
+    }
+
+    /// <summary>
+    /// Loudness at distance <paramref name="d"/>: full up to <paramref name="min"/>, then falling as min / d (the
+    /// natural inverse-distance law), tapered so that it reaches silence exactly at <paramref name="max"/>.
+    /// </summary>
+    public static float Falloff(float d, float min, float max)
+    {
+        if (!float.IsFinite(d) || d <= min) return 1f;
+        if (d >= max || max <= min) return 0f;
+        return min / d * (1f - (d - min) / (max - min));
     }
 
     protected internal override void OnEnable() { World.Audio.Register(this); if (PlayOnEnable) Play(); }

@@ -36,3 +36,31 @@ public sealed class SilentAudioDevice : IAudioDevice
         for (int i = 0; i < sources.Count; i++) sources[i].AdvanceClock(realSeconds);
     }
 }
+
+/// <summary>Changing a world's sound output while sources play (a sound card opened or closed, a recording started).</summary>
+public static class AudioDevices
+{
+    /// <summary>
+    /// Sources register with the device that was current when they were enabled: hands every enabled source to
+    /// <paramref name="device"/>, and playing ones go on playing there.
+    /// </summary>
+    public static void Switch(World world, IAudioDevice device)
+    {
+        var old = world.Audio;
+        world.Audio = device;
+        var found = new List<AudioSource>();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is AudioSource s && s.IsActiveAndEnabled) found.Add(s);
+        }
+        foreach (var s in found)
+        {
+            if (!ReferenceEquals(old, device)) old.Unregister(s);
+            device.Register(s);
+            if (s.IsPlaying) device.Play(s);
+        }
+    }
+}

@@ -17,12 +17,14 @@ public static class GameCommandLine
         var portrait = new Option<bool>("--portrait") { Description = "Start in a portrait-shaped window and keep it that shape." };
         var services = new Option<string[]>("--services") { Description = "A setting of the services layer as key=value; may be repeated.", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
         var contentDir = new Option<string?>("--content-dir") { Description = "Folder holding the game's content (default: beside the executable).", HelpName = "DIR" };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Write the final sound mix to this WAV file (16-bit PCM, 44.1 kHz; headless runs mix in simulated time).", HelpName = "FILE" };
         var check = new Option<string?>("--check-screenshot") { Description = "Check that a PNG exists and is not one flat colour, then exit (0 good, 1 not).", HelpName = "FILE" };
 
         var root = new RootCommand("Brevlin: a police-driving game.")
         {
             dataDir, scene, headless, seconds, screenshot, trace, autoplay, portrait, services, contentDir, check,
         };
+        root.Options.Add(audioOut);
         root.SetAction(result =>
         {
             var checkPath = result.GetValue(check);
@@ -39,6 +41,7 @@ public static class GameCommandLine
                 Portrait = result.GetValue(portrait),
                 ContentDir = result.GetValue(contentDir),
             };
+            options.AudioOutPath = result.GetValue(audioOut);
             var pairs = result.GetValue(services);
             if (pairs != null) options.Services.AddRange(pairs);
             return run(options);

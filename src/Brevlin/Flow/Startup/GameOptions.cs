@@ -16,6 +16,8 @@ public sealed class GameOptions
     public bool Portrait { get; set; }
     /// <summary>Settings of the services layer, each "key=value", applied over content/services.json.</summary>
     public List<string> Services { get; } = new();
+    /// <summary>Write the final sound mix here as a 16-bit PCM WAV (44.1 kHz stereo); null: no recording.</summary>
+    public string? AudioOutPath { get; set; }
     /// <summary>Where content/ lives; null: beside the executable.</summary>
     public string? ContentDir { get; set; }
 }

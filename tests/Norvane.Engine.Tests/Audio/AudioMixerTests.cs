@@ -1,10 +1,9 @@
 using System.Numerics;
 using Norvane.Engine;
 using Norvane.Engine.Audio;
-using Norvane.Engine.Desktop.Audio;
 using Norvane.Engine.Rendering;
 
-namespace Norvane.Engine.Desktop.Tests.Audio;
+namespace Norvane.Engine.Tests.Audio;
 
 public class AudioMixerTests
 {
