@@ -8,7 +8,7 @@ namespace QRN.Tests.Adapters;
 /// <summary>The first network's adapters on the simulated network, driven through the handler.</summary>
 public class FirstNetworkAdapterTests
 {
-    private static ServicesFixture FirstOnly(LoopbackServer server, Action<JsonObject>? edit = null, Action<ServicesSettings>? settings = null)
+    internal static ServicesFixture FirstOnly(LoopbackServer server, Action<JsonObject>? edit = null, Action<ServicesSettings>? settings = null)
     {
         server.Answer("/Advertisement/com.norvane.brevlin.json", 200, Docs.Edit(root =>
         {
@@ -20,7 +20,7 @@ public class FirstNetworkAdapterTests
         return f;
     }
 
-    private static void Close(ServicesFixture f, float watchedSeconds)
+    internal static void Close(ServicesFixture f, float watchedSeconds)
     {
         var show = f.Presenter.Current!;
         show.Elapsed = watchedSeconds;
@@ -35,6 +35,9 @@ public class FirstNetworkAdapterTests
         using var f = FirstOnly(server, root => Docs.SetUnitIds(root, "AdmobAdUnits", "Interstitial", "i-1", "i-2", "i-3"),
             s => s.FillRate = 0f);
         var inter = f.Ads.GoogleAdmob.Interstitial;
+        Assert.True(f.RunUntil(() => inter.CurrentIndex == 0), "the first id was never used");
+        // The retries go on while the game's clock stands still (a pause, a full-screen ad).
+        f.World.Clock.TimeScale = 0f;
         Assert.True(f.RunUntil(() => inter.CurrentIndex == 2), "the third id was never used");
         Assert.Equal("i-3", inter.CurrentId);
         Assert.True(f.RunUntil(() => inter.CurrentIndex == 0), "the rotation did not wrap to the first id");
@@ -72,26 +75,6 @@ public class FirstNetworkAdapterTests
         Assert.True(f.RunUntil(() => f.Ads.GoogleAdmob.Interstitial.IsAvailable), "no new interstitial loaded");
         f.RunFor(0.5);
         Assert.Equal(1, successes);
-    }
-
-    public enum Ending { WatchedToTheEnd, ClosedEarly }
-
-    [Theory]
-    [InlineData(Ending.WatchedToTheEnd, 1, 0)]
-    [InlineData(Ending.ClosedEarly, 0, 1)]
-    public void Rewarded_pays_only_when_watched_to_the_end_and_settles_once(Ending ending, int rewards, int failures)
-    {
-        using var server = new LoopbackServer();
-        using var f = FirstOnly(server);
-        Assert.True(f.RunUntil(() => f.Ads.GoogleAdmob.Rewarded.IsAvailable));
-        int paid = 0, failed = 0;
-        f.Ads.ShowRewardedAd(() => paid++, () => failed++);
-        Assert.Equal(FullScreenKind.Rewarded, f.Presenter.Current!.Kind);
-        Close(f, ending == Ending.WatchedToTheEnd ? 2.5f : 0.5f);
-        Assert.True(f.RunUntil(() => paid + failed > 0));
-        Assert.True(f.RunUntil(() => f.Ads.GoogleAdmob.Rewarded.IsAvailable), "no new rewarded ad loaded");
-        f.RunFor(0.5);
-        Assert.Equal((rewards, failures), (paid, failed));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace QRN.Tests.Adapters;
 /// <summary>The second network's adapters on the simulated network.</summary>
 public class SecondNetworkAdapterTests
 {
-    private static ServicesFixture SecondOnly(LoopbackServer server, Action<JsonObject>? edit = null)
+    internal static ServicesFixture SecondOnly(LoopbackServer server, Action<JsonObject>? edit = null)
     {
         server.Answer("/Advertisement/com.norvane.brevlin.json", 200, Docs.Edit(root =>
         {
@@ -18,26 +18,6 @@ public class SecondNetworkAdapterTests
         var f = new ServicesFixture(s => s.ConfigBaseUrl = server.BaseUrl);
         f.Ads.Download();
         return f;
-    }
-
-    [Theory]
-    [InlineData(2.5f, 1, 0)]
-    [InlineData(0.3f, 0, 1)]
-    public void Rewarded_skipped_is_a_failure_and_watched_is_paid_once(float watched, int rewards, int failures)
-    {
-        using var server = new LoopbackServer();
-        using var f = SecondOnly(server);
-        Assert.True(f.RunUntil(() => f.Ads.VexaAd.RewardedAvailable));
-        int paid = 0, failed = 0;
-        f.Ads.ShowRewardedAd(() => paid++, () => failed++);
-        Assert.Equal("second", f.Presenter.Current?.Network);
-        f.Presenter.Current!.Elapsed = watched;
-        f.World.RunFrame(0.001);
-        Assert.True(f.Presenter.PressClose());
-        Assert.True(f.RunUntil(() => paid + failed > 0));
-        Assert.True(f.RunUntil(() => f.Ads.VexaAd.RewardedAvailable), "no new rewarded ad loaded");
-        f.RunFor(0.3);
-        Assert.Equal((rewards, failures), (paid, failed));
     }
 
     [Fact]

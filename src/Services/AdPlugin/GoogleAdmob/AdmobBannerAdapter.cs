@@ -8,7 +8,7 @@ namespace QRN.AdPlugin.GoogleAdmob;
 /// <summary>
 /// What the two banner adapters of the first network share: the banner data of the first show request,
 /// one banner view, ids in rotation, a size computed at the first load and kept, and a new view for the
-/// next id after a failed load (after the short wait). The view's events are handled on the main thread.
+/// next id after a failed load (after the retry pause, on real time). The view's events are handled on the main thread.
 /// </summary>
 public abstract class AdmobBannerAdapter : Component
 {
@@ -106,12 +106,12 @@ public abstract class AdmobBannerAdapter : Component
     private void OnLoadFailed(string message)
     {
         AdTrace.Write("load-failed", "first", unitName, message);
-        if (GameObject.ActiveInHierarchy) StartRoutine(RetryAfterShortWait());
+        if (GameObject.ActiveInHierarchy) StartRoutine(RetryAfterPause());
     }
 
-    private IEnumerator RetryAfterShortWait()
+    private IEnumerator RetryAfterPause()
     {
-        yield return QRNInitializeHandler.waitTime;
+        yield return QRNInitializeHandler.retryWait;
         Load();
     }
 

@@ -9,7 +9,7 @@ namespace QRN.AdPlugin.GoogleAdmob;
 /// <summary>
 /// What the four full-screen adapters of the first network share: one loaded ad at a time, ad-unit ids
 /// used in rotation, a reload after every show or failure, and the SDK's events moved to the main thread
-/// before anything reacts to them. A failed load retries with the next id after the short wait.
+/// before anything reacts to them. A failed load retries with the next id after a short pause on real time.
 /// </summary>
 public abstract class AdmobFullScreenAdapter : Component
 {
@@ -135,12 +135,12 @@ public abstract class AdmobFullScreenAdapter : Component
 
     private void RetrySoon()
     {
-        if (GameObject.ActiveInHierarchy) StartRoutine(RetryAfterShortWait());
+        if (GameObject.ActiveInHierarchy) StartRoutine(RetryAfterPause());
     }
 
-    private IEnumerator RetryAfterShortWait()
+    private IEnumerator RetryAfterPause()
     {
-        yield return QRNInitializeHandler.waitTime;
+        yield return QRNInitializeHandler.retryWait;
         Reload();
     }
 

@@ -4,9 +4,11 @@ using QRN.Presentation;
 namespace QRN.AdPlugin.GoogleAdmob;
 
 /// <summary>
-/// The two rewarded formats of the first network. Each show settles exactly once: success when the
-/// reward is earned, failure when the show fails, when nothing is ready, or when the ad is closed
-/// before the reward (so the game can tell the player, and a reward is never paid twice).
+/// The two rewarded formats of the first network. Each show settles at most once: success when the
+/// reward is earned, failure when the show fails or nothing is ready. An ad closed before its reward
+/// calls neither: the player chose to stop watching, so there is nothing to pay and nothing to report.
+/// The callbacks stay until the next show, so a reward the network reports just after the close still
+/// pays, once. No game screen waits on the answer (each leaves its buttons usable), so none is left hanging.
 /// </summary>
 public abstract class AdmobRewardedBase : AdmobFullScreenAdapter
 {
@@ -51,11 +53,7 @@ public abstract class AdmobRewardedBase : AdmobFullScreenAdapter
     {
         AdTrace.Write("closed", "first", UnitName);
         Reload();
-        if (!settled)
-        {
-            AdTrace.Write("reward-lost", "first", UnitName, "closed before the end");
-            Settle(false);
-        }
+        if (!settled) AdTrace.Write("reward-lost", "first", UnitName, "closed before the end");
     }
 
     protected override void OnFailedToPresent(string message)

@@ -19,6 +19,12 @@ public sealed class QRNInitializeHandler : Component
     public static readonly WaitForSecondsRealtime waitTimeReal = new(2f);
     /// <summary>The short wait: 0.5 s of game time (stops while the time scale is 0).</summary>
     public static readonly WaitForSeconds waitTime = new(0.5f);
+    /// <summary>
+    /// The pause before a failed load or start tries again: 0.5 s of real time. Long enough that a network
+    /// failing at once is not asked sixty times a second, and on real time so that a retry still comes while
+    /// the clock stands still (a full-screen ad, the pause panel, the no-internet freeze).
+    /// </summary>
+    public static readonly WaitForSecondsRealtime retryWait = new(0.5f);
 
     /// <summary>Raised when a step is asked for and none is left.</summary>
     public EventList OnComplete { get; } = new();

@@ -8,7 +8,7 @@ namespace QRN.AdPlugin.Vexa;
 /// <summary>
 /// Root of the second network: starts its SDK with the game id of the first <see cref="Load(string)"/>
 /// call, then loads the banner, the interstitial and the rewarded ad one short wait apart. A failed
-/// start tries again after the short wait, without limit. The SDK's listener calls arrive on worker
+/// start tries again after the retry pause (real time), without limit. The SDK's listener calls arrive on worker
 /// threads and are handled on the main thread.
 /// </summary>
 public sealed class VexaAds : Component, ISimVexaInitListener
@@ -54,12 +54,12 @@ public sealed class VexaAds : Component, ISimVexaInitListener
     {
         initialized = false;
         AdTrace.Write("start-failed", "second", "", message);
-        if (GameObject.ActiveInHierarchy) StartRoutine(RestartAfterShortWait());
+        if (GameObject.ActiveInHierarchy) StartRoutine(RetryAfterPause());
     });
 
-    private IEnumerator RestartAfterShortWait()
+    private IEnumerator RetryAfterPause()
     {
-        yield return QRNInitializeHandler.waitTime;
+        yield return QRNInitializeHandler.retryWait;
         Load();
     }
 

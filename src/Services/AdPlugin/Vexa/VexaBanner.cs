@@ -7,7 +7,7 @@ namespace QRN.AdPlugin.Vexa;
 
 /// <summary>
 /// The second network's banner. A load error while the banner should show loads again (after the
-/// short wait, through <see cref="Show"/>); while hidden nothing happens until the next show.
+/// retry pause on real time, through <see cref="Show"/>); while hidden nothing happens until the next show.
 /// </summary>
 public sealed class VexaBanner : Component
 {
@@ -60,12 +60,12 @@ public sealed class VexaBanner : Component
         AdTrace.Write("load-failed", "second", "Banner", message);
         if (!isShowing || retryPending || !GameObject.ActiveInHierarchy) return;
         retryPending = true;
-        StartRoutine(RetryAfterShortWait());
+        StartRoutine(RetryAfterPause());
     }
 
-    private System.Collections.IEnumerator RetryAfterShortWait()
+    private System.Collections.IEnumerator RetryAfterPause()
     {
-        yield return QRNInitializeHandler.waitTime;
+        yield return QRNInitializeHandler.retryWait;
         retryPending = false;
         if (isShowing) Show();
     }

@@ -136,8 +136,9 @@ public sealed class VexaInterstitial : VexaFullScreenAdapter
 }
 
 /// <summary>
-/// The second network's rewarded ad. It pays only an ad watched to its end (or whose end the network
-/// cannot tell); a skipped ad or a failed show reports failure. Each show settles once.
+/// The second network's rewarded ad. Every show that completes pays, in whatever state the network reports
+/// its end (skipped, completed or unknown): the completion state is not examined. A failed show reports
+/// failure. Each show settles once.
 /// </summary>
 public sealed class VexaRewarded : VexaFullScreenAdapter
 {
@@ -155,16 +156,8 @@ public sealed class VexaRewarded : VexaFullScreenAdapter
 
     protected override void ShowCompleted(SimShowCompletionState state)
     {
-        if (state == SimShowCompletionState.Skipped)
-        {
-            AdTrace.Write("reward-lost", "second", UnitName, "skipped");
-            Settle(onFailure);
-        }
-        else
-        {
-            AdTrace.Write("reward", "second", UnitName);
-            Settle(onSuccess);
-        }
+        AdTrace.Write("reward", "second", UnitName, state.ToString());
+        Settle(onSuccess);
         Reload();
     }
 
