@@ -15,6 +15,10 @@ namespace Norvane.Bench;
 /// same body boxes, masses and sub-steps, pushed across the same ground so they keep moving, no vehicle code).
 /// The two take turns over several rounds so drift on a shared machine hits both; figures are medians.
 /// jitter-step-alloc-bytes is the raw library's own figure for comparison (its bodies rest in steady contact).
+/// Each car weaves inside its own lane, as the raw bodies keep to theirs: two bodies meeting for the first
+/// time make the library size its contact lists and islands (a one-off allocation inside its step), which
+/// would show up here as a fault of the vehicle step when it is not; fleet-car-contacts counts such meetings
+/// in the measured steps (0 when the figures compare like with like).
 /// </summary>
 public sealed class VehicleBench : IBenchmark
 {
@@ -22,7 +26,7 @@ public sealed class VehicleBench : IBenchmark
 
     public IReadOnlyList<string> Figures { get; } = new[]
     {
-        "fleet100-realtime-factor", "fleet-ratio-vs-jitter", "vehicle-step-alloc-bytes", "fleet100-step-ms", "jitter100-step-ms", "jitter-us-per-body-step", "jitter-step-alloc-bytes",
+        "fleet100-realtime-factor", "fleet-ratio-vs-jitter", "vehicle-step-alloc-bytes", "fleet100-step-ms", "jitter100-step-ms", "jitter-us-per-body-step", "jitter-step-alloc-bytes", "fleet-car-contacts",
     };
 
     public void Run(Action<string, double, string> report)
@@ -45,9 +49,14 @@ public sealed class VehicleBench : IBenchmark
             theirs.Add(sw.Elapsed.TotalMilliseconds / StepsPerRound);
         }
 
+        int contacts = 0;
+        Action<Jitter2.Dynamics.Arbiter> met = a => { if (a.Body1.MotionType == MotionType.Dynamic && a.Body2.MotionType == MotionType.Dynamic) contacts++; };
+        var native = PhysicsWorld.Of(world).Native;
+        foreach (var b in native.RigidBodies) b.BeginCollide += met;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < StepsPerRound * 4; i++) DriveStep(world, cars, step++);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var b in native.RigidBodies) b.BeginCollide -= met;
         before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < StepsPerRound * 4; i++) RawStep(raw, bodies);
         long rawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -57,11 +66,15 @@ public sealed class VehicleBench : IBenchmark
         report("fleet-ratio-vs-jitter", oursMs / rawMs, "x");
         report("vehicle-step-alloc-bytes", (double)bytes / (StepsPerRound * 4), "B");
         report("jitter-step-alloc-bytes", (double)rawBytes / (StepsPerRound * 4), "B");
+        // Both bodies of a meeting hear of it.
+        report("fleet-car-contacts", contacts / 2, "contacts");
         report("fleet100-step-ms", oursMs, "ms");
         report("jitter100-step-ms", rawMs, "ms");
         report("jitter-us-per-body-step", rawMs * 1000.0 / Cars, "us");
         raw.Dispose();
     }
+
+    private static float LaneX(int car) => (car % 10) * 60f - 270f;
 
     private static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
 
@@ -77,7 +90,7 @@ public sealed class VehicleBench : IBenchmark
         for (int i = 0; i < Cars; i++)
         {
             var c = DVK_CarBuilder.Build(world, look, new DVK_CarSetup(), "Car " + i);
-            c.Transform.Position = new Vector3((i % 10) * 60f - 270f, 0.05f, (i / 10) * 60f - 270f);
+            c.Transform.Position = new Vector3(LaneX(i), 0.05f, (i / 10) * 60f - 270f);
             c.OverrideInputs(new DVK_Inputs());
             cars[i] = c;
         }
@@ -85,15 +98,21 @@ public sealed class VehicleBench : IBenchmark
         return (world, cars);
     }
 
-    /// <summary>Everyone drives: holding about 50 km/h with a slow weave, each car on its own phase.</summary>
+    /// <summary>
+    /// Everyone drives: holding about 50 km/h with a slow weave, each car on its own phase, steered back
+    /// towards the middle of its lane (the line along +Z it started on) so that no two cars ever meet.
+    /// </summary>
     private static void DriveStep(World world, DVK_CarControllerV4[] cars, int step)
     {
         float t = step * GameClock.FixedDeltaTime;
         for (int i = 0; i < cars.Length; i++)
         {
             var input = cars[i].inputs;
+            var tr = cars[i].Transform;
+            float offLane = tr.Position.X - LaneX(i);
+            float heading = tr.Forward.X;
             input.throttleInput = Math.Clamp((50f - cars[i].speed) / 10f, 0f, 1f);
-            input.steerInput = 0.35f * MathF.Sin(t * 0.6f + i);
+            input.steerInput = Math.Clamp(0.2f * MathF.Sin(t * 0.6f + i) - 0.08f * offLane - 1.5f * heading, -1f, 1f);
         }
         world.RunFrame(GameClock.FixedDeltaTime);
     }

@@ -60,6 +60,8 @@ public abstract class Component
 
     /// <summary>Starts a routine owned by this component; its first part runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    /// <summary>Starts a routine that needs no handle (it ends by itself or with this component); starting one allocates nothing in steady state.</summary>
+    public void RunRoutine(IEnumerator routine) => World.Routines.Run(this, routine);
     public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
     public void StopAllRoutines() => World.Routines.StopAllOf(this);
 

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     private Rigidbody? queryIgnore;
     private DynamicTree.RayCastFilterPre? rayFilter;
     private DynamicTree.SweepCastFilterPre? sweepFilter;
-    private readonly List<IDynamicTreeProxy> proxyScratch = new();
+    private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
     {

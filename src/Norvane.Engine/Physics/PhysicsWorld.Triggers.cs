@@ -8,9 +8,12 @@ namespace Norvane.Engine.Physics;
 // Trigger volumes, built on the library's tree and its overlap test because it has none of its own.
 public sealed partial class PhysicsWorld
 {
-    private HashSet<(Collider Trigger, Collider Other)> triggerPairs = new();
-    private HashSet<(Collider Trigger, Collider Other)> triggerPairsNext = new();
-    private readonly List<(Collider Trigger, Collider Other)> triggerExits = new();
+    // Sized for a busy scene up front: growing them later would allocate in the middle of a drive, the first
+    // time the car brushes more volumes at once than ever before.
+    private const int TriggerPairCapacity = 128;
+    private HashSet<(Collider Trigger, Collider Other)> triggerPairs = new(TriggerPairCapacity);
+    private HashSet<(Collider Trigger, Collider Other)> triggerPairsNext = new(TriggerPairCapacity);
+    private readonly List<(Collider Trigger, Collider Other)> triggerExits = new(TriggerPairCapacity);
 
     private void RunTriggers()
     {

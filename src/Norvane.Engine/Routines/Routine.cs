@@ -12,13 +12,15 @@ public sealed class Routine
 {
     internal enum WaitKind { Frame, GameTime, RealTime, PhysicsStep, EndOfFrame, Until, While, Child }
 
-    internal readonly IEnumerator Body;
-    internal readonly Component Owner;
+    internal IEnumerator Body;
+    internal Component Owner;
     internal WaitKind Kind;
     internal double ResumeAt;
     internal Func<bool>? Condition;
     internal Routine? Child;
     internal long ArmedFrame;
+    /// <summary>Started without a handle (<see cref="RoutineScheduler.Run"/>): reused once it has finished.</summary>
+    internal bool Recyclable;
 
     public bool IsRunning { get; internal set; } = true;
 
@@ -34,6 +36,9 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Routine> running = new();
+    // Finished handle-less routines, ready for the next Run: scripted steps and pick-ups start routines all
+    // through a drive, and this keeps that from allocating.
+    private readonly Stack<Routine> spare = new();
     private int phaseDepth;
     private bool compactPending;
 
@@ -53,6 +58,31 @@ public sealed class RoutineScheduler
         running.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="body"/> without handing out a handle: it runs by the same rules but cannot be
+    /// stopped by hand (only with its owner), and its bookkeeping is reused once it ends, so starting one
+    /// allocates nothing in steady state.
+    /// </summary>
+    public void Run(Component owner, IEnumerator body)
+    {
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{owner.GameObject.Name}' is inactive.");
+            return;
+        }
+        Routine r;
+        if (spare.Count > 0)
+        {
+            r = spare.Pop();
+            r.Owner = owner;
+            r.Body = body;
+            r.IsRunning = true;
+        }
+        else r = new Routine(owner, body) { Recyclable = true };
+        running.Add(r);
+        Advance(r);
     }
 
     public void Stop(Routine r)
@@ -108,8 +138,25 @@ public sealed class RoutineScheduler
         if (phaseDepth == 0 && compactPending)
         {
             compactPending = false;
-            running.RemoveAll(static r => !r.IsRunning);
+            Compact();
         }
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning) { running[kept++] = r; continue; }
+            if (!r.Recyclable) continue;
+            r.Condition = null;
+            r.Child = null;
+            r.Body = null!;
+            r.Owner = null!;
+            spare.Push(r);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     // A NaN wait would never end (no time compares as reached); it waits as 0 does. Infinity waits for ever, as asked.

@@ -97,4 +97,19 @@ public sealed class StepRunnerTests : IDisposable
         game.Run(0.2);
         Assert.True(ran);
     }
+
+    [Fact]
+    public void Handle_less_runs_overlap_and_reuse_finished_runs_without_mixing_their_steps()
+    {
+        var ran = new List<string>();
+        GameplayEvent Step(string name, float wait = 0f) => new GameplayEvent(name, wait).Then(() => ran.Add(name));
+        runner.RunGameplayEvents(new[] { Step("a1"), Step("a2", 0.5f) });
+        runner.RunGameplayEvents(new[] { Step("b1", 0.2f) });
+        game.Run(1);
+        // Both runs have ended: these two take them over.
+        runner.RunGameplayEvent(Step("c1"));
+        runner.RunGameplayEvents(new GameplayEvent?[] { Step("d1"), null, Step("d2") });
+        game.Run(0.5);
+        Assert.Equal(new[] { "a1", "b1", "a2", "c1", "d1", "d2" }, ran);
+    }
 }

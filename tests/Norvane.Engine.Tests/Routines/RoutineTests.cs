@@ -172,6 +172,26 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void HandleLessRoutinesRunTheirCourseReuseFinishedOnesAndStopWithTheirOwner()
+    {
+        host.RunRoutine(Mark("a", null, "b"));
+        world.RunFrame(0.016);
+        // Started after the first one ended, so it takes over its bookkeeping; a handled one runs beside it.
+        host.RunRoutine(Mark("c", null, "d"));
+        var kept = host.StartRoutine(Mark("e", null, "f"));
+        world.RunFrame(0.016);
+        Assert.Equal(new[] { "a", "b", "c", "e", "d", "f" }, log);
+        Assert.False(kept.IsRunning);
+
+        host.RunRoutine(Mark("g", null, "never"));
+        host.GameObject.SetActive(false);
+        world.RunFrame(0.016);
+        host.GameObject.SetActive(true);
+        world.RunFrame(0.016);
+        Assert.DoesNotContain("never", log);
+    }
+
+    [Fact]
     public void ANaNOrNegativeWaitActsAsZero()
     {
         host.StartRoutine(Mark("a", new WaitForSeconds(float.NaN), "nan done"));

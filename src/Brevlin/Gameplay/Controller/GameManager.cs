@@ -68,6 +68,8 @@ public sealed class GameManager : Component
         MissionHandler.Instance?.InitializeMission();
     }
 
+    private readonly Stack<EventRun> spareRuns = new();
+
     /// <summary>Runs the steps one after another on this controller; an empty or missing list ends at once.</summary>
     public Routine? InvokeGameplayEvents(GameplayEvent?[]? events)
     {
@@ -76,30 +78,98 @@ public sealed class GameManager : Component
     }
 
     /// <summary>
+    /// Runs the steps like <see cref="InvokeGameplayEvents"/> without handing out a handle. Triggers and
+    /// pick-ups use this: starting a run then allocates nothing once the controller has run a few.
+    /// </summary>
+    public void RunGameplayEvents(GameplayEvent?[]? events)
+    {
+        if (events == null || events.Length == 0) return;
+        RunRoutine(TakeRun(events, null));
+    }
+
+    /// <summary>Runs one step on its own (a mission's next step, an offender's next task) without a handle.</summary>
+    public void RunGameplayEvent(GameplayEvent? step) => RunRoutine(TakeRun(null, step));
+
+    /// <summary>
     /// The step runner: each step waits its time of game time (or one frame when it has none), switches its
     /// objects, then invokes its work. Every step therefore runs at least one frame after the one before.
     /// </summary>
-    public IEnumerator RunEvents(GameplayEvent?[] events)
+    public IEnumerator RunEvents(GameplayEvent?[] events) => TakeRun(events, null);
+
+    private EventRun TakeRun(GameplayEvent?[]? events, GameplayEvent? single)
     {
+        var run = spareRuns.Count > 0 ? spareRuns.Pop() : new EventRun(spareRuns);
+        run.Begin(events, single);
+        return run;
+    }
+
+    /// <summary>
+    /// One run of the step runner, written out as an enumerator so that it can be reused: it goes back to its
+    /// controller's spares when its last step has run (a run stopped early is simply dropped).
+    /// </summary>
+    private sealed class EventRun : IEnumerator
+    {
+        private readonly Stack<EventRun> spares;
         // One wait object per run: its seconds change per step, and the scheduler copies them when it arms.
-        var wait = new WaitForSeconds(0f);
-        for (int i = 0; i < events.Length; i++)
+        private readonly WaitForSeconds wait = new(0f);
+        private GameplayEvent?[]? events;
+        private GameplayEvent? single;
+        private int index, count;
+        private bool stepDue;
+        private object? current;
+
+        public EventRun(Stack<EventRun> spares) { this.spares = spares; }
+
+        public object? Current => current;
+
+        public void Begin(GameplayEvent?[]? list, GameplayEvent? one)
         {
-            var step = events[i];
+            events = list;
+            single = one;
+            count = list?.Length ?? 1;
+            index = 0;
+            stepDue = false;
+            current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (stepDue)
+            {
+                stepDue = false;
+                var due = StepAt(index);
+                index++;
+                RunStep(due!);
+            }
+            if (index >= count)
+            {
+                events = null;
+                single = null;
+                current = null;
+                spares.Push(this);
+                return false;
+            }
+            var step = StepAt(index);
             if (step == null)
             {
-                Log.Warning($"Step {i} of a scripted sequence is missing; skipped.");
-                yield return StaticVariables.zeroWait;
-                continue;
+                Log.Warning($"Step {index} of a scripted sequence is missing; skipped.");
+                index++;
+                current = StaticVariables.zeroWait;
+                return true;
             }
             if (step.Time > 0f && float.IsFinite(step.Time))
             {
                 wait.Seconds = step.Time;
-                yield return wait;
+                current = wait;
             }
-            else yield return StaticVariables.zeroWait;
-            RunStep(step);
+            else current = StaticVariables.zeroWait;
+            stepDue = true;
+            return true;
         }
+
+        private GameplayEvent? StepAt(int i) => events != null ? events[i] : single;
+
+        public void Reset() => throw new NotSupportedException("A step run cannot be rewound.");
     }
 
     private static void RunStep(GameplayEvent step)

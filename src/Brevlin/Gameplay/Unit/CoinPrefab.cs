@@ -12,16 +12,20 @@ namespace Norvane.Brevlin.Gameplay.Unit;
 /// <summary>
 /// A coin on the route. <see cref="CollectCoin"/> flies it 12 m ahead of the police vehicle in an arc 2.5 m high
 /// over 1 s, shrinking it over the last 30 % of the flight, then plays its own sound and switches it off.
-/// Collecting changes no balance.
+/// Collecting changes no balance. The flight and the wait for the sound are stepped by the coin itself, so
+/// collecting a coin while driving allocates nothing.
 /// </summary>
 public sealed class CoinPrefab : Component
 {
     public TrailRenderer? trailRenderer;
     public AudioSource? _audio;
 
-    private bool flying;
+    private const float FlightSeconds = 1f;
+
+    private bool flying, landed;
     private Vector3 start, end, restScale;
     private float trailWidth = -1f;
+    private float flightElapsed, soundLeft;
 
     /// <summary>The last eased flight value (0 … 1), for tests.</summary>
     public float FlightT { get; private set; }
@@ -43,9 +47,25 @@ public sealed class CoinPrefab : Component
             trailRenderer.Clear();
             trailRenderer.Time = 0.25f;
         }
-        var t = World.Tweens.FromTo(0f, 1f, Fly, 1f);
-        t.SetEase(Ease.InOutSine).SetTarget(this);
-        t.OnComplete(Landed);
+        flightElapsed = 0f;
+        landed = false;
+    }
+
+    protected override void Update()
+    {
+        if (!flying) return;
+        if (!landed)
+        {
+            // On game time, as the flight was always timed: it stands still while the game is paused.
+            flightElapsed += Clock.DeltaTime;
+            float raw = Math.Min(flightElapsed / FlightSeconds, 1f);
+            Fly(Easing.Evaluate(Ease.InOutSine, raw));
+            if (raw >= 1f) Landed();
+            return;
+        }
+        // The landing sound is waited for on real time.
+        soundLeft -= Clock.UnscaledDeltaTime;
+        if (soundLeft <= 0f) Finish();
     }
 
     /// <summary>One step of the flight at eased time <paramref name="t"/>.</summary>
@@ -65,14 +85,14 @@ public sealed class CoinPrefab : Component
 
     private void Landed()
     {
-        float wait = 0f;
+        landed = true;
+        soundLeft = 0f;
         if (_audio != null)
         {
             _audio.Volume = StaticVariables.Sound ? 1f : 0f;
             _audio.Play();
-            wait = _audio.Clip?.Length ?? 0f;
+            soundLeft = _audio.Clip?.Length ?? 0f;
         }
-        World.Tweens.Delay(wait, Finish, realTime: true).SetTarget(this);
     }
 
     private void Finish()
@@ -81,5 +101,6 @@ public sealed class CoinPrefab : Component
         Transform.LocalScale = restScale;
         if (trailRenderer != null && trailWidth >= 0f) trailRenderer.StartWidth = trailWidth;
         flying = false;
+        landed = false;
     }
 }

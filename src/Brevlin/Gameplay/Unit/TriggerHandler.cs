@@ -32,7 +32,7 @@ public sealed class TriggerHandler : Component, ITriggerHandler
             return;
         }
         if (events.Length == 0 || !Tagged(other, comparisonTag)) return;
-        GameManager.Instance?.InvokeGameplayEvents(events);
+        GameManager.Instance?.RunGameplayEvents(events);
     }
 
     /// <summary>The collider's own object, or the body it belongs to, carries the tag.</summary>

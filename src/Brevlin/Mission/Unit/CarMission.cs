@@ -50,7 +50,7 @@ public sealed class CarMission : Component
         }
         LastStepName = step.Name;
         Norvane.Engine.Trace.Write("mission", step.Name, ("mission", GameObject.Name), ("step", index - 1));
-        gm.InvokeGameplayEvents(new[] { step });
+        gm.RunGameplayEvent(step);
     }
 
     public void ShowFade(float time)
