@@ -16,4 +16,12 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that the writes it makes are kept together: on disk all of them or
+    /// none (a crash between two of them cannot leave one without the other), and when
+    /// <paramref name="writes"/> throws, none is kept and every value reads as it did before. A store with
+    /// nothing to keep together just runs the writes.
+    /// </summary>
+    void WriteTogether(Action writes) => writes();
 }

@@ -26,6 +26,19 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => key != null && entries.ContainsKey(key);
     public void DeleteKey(string key) { if (key != null) entries.Remove(key); }
     public void DeleteAll() => entries.Clear();
+
+    /// <summary>Runs <paramref name="writes"/>; when it throws, every entry is put back as it was.</summary>
+    public void WriteTogether(Action writes)
+    {
+        var before = new Dictionary<string, StoredValue>(entries, StringComparer.Ordinal);
+        try { writes(); }
+        catch
+        {
+            entries.Clear();
+            foreach (var pair in before) entries[pair.Key] = pair.Value;
+            throw;
+        }
+    }
 }
 
 /// <summary>Type tags as stored in the database's <c>type</c> column; never renumber them.</summary>

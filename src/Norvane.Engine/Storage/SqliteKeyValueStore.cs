@@ -19,6 +19,7 @@ namespace Norvane.Engine.Storage;
 /// <item>When no file can be opened at all the store keeps the run's values in memory only, with a warning:
 /// the game plays on, and nothing already on disk is touched.</item>
 /// </list>
+/// <item><see cref="WriteTogether"/> makes several writes one commit: on disk all of them or none.</item>
 /// Keys and values only ever reach SQL as parameters of statements prepared once.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
@@ -32,6 +33,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteConnection? connection;
     private SqliteCommand? upsert, delete, deleteAll;
     private SqliteParameter? upsertKey, upsertType, upsertValue, deleteKey;
+    // While writes are kept together: the values the keys had before (null: the key was absent), to put back
+    // if the writes throw.
+    private Dictionary<string, StoredValue?>? together;
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
@@ -88,7 +92,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void DeleteKey(string key)
     {
-        if (key == null || !cache.Remove(key)) return;
+        if (key == null || !cache.ContainsKey(key)) return;
+        Remember(key);
+        cache.Remove(key);
         if (connection == null) return;
         deleteKey!.Value = key;
         Execute(delete!, key);
@@ -96,8 +102,73 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void DeleteAll()
     {
+        foreach (var key in cache.Keys) Remember(key);
         cache.Clear();
         if (connection != null) Execute(deleteAll!, "(all)");
+    }
+
+    public void WriteTogether(Action writes)
+    {
+        // Inside an outer call the writes are already kept together.
+        if (together != null) { writes(); return; }
+        together = new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
+        SqliteTransaction? transaction = null;
+        int failedBefore = FailedWrites;
+        try
+        {
+            if (connection != null)
+            {
+                transaction = connection.BeginTransaction();
+                upsert!.Transaction = delete!.Transaction = deleteAll!.Transaction = transaction;
+            }
+            writes();
+            if (transaction == null) return;
+            if (FailedWrites > failedBefore)
+            {
+                // One write did not reach the file: none of them does, so the file never holds half of them.
+                transaction.Rollback();
+                Log.Warning($"Saves written together to '{FilePath}' were not kept; the file holds the values from before.");
+                return;
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            FailedWrites++;
+            Log.Warning($"Saves written together to '{FilePath}' failed: {e.Message}");
+            TryRollback(transaction);
+        }
+        catch
+        {
+            TryRollback(transaction);
+            foreach (var (key, old) in together)
+            {
+                if (old is { } value) cache[key] = value;
+                else cache.Remove(key);
+            }
+            throw;
+        }
+        finally
+        {
+            if (upsert != null) upsert.Transaction = null;
+            if (delete != null) delete.Transaction = null;
+            if (deleteAll != null) deleteAll.Transaction = null;
+            transaction?.Dispose();
+            together = null;
+        }
+    }
+
+    private static void TryRollback(SqliteTransaction? transaction)
+    {
+        try { transaction?.Rollback(); }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException) { }
+    }
+
+    /// <summary>Notes the value a key had before the writes kept together first touched it.</summary>
+    private void Remember(string key)
+    {
+        if (together == null || together.ContainsKey(key)) return;
+        together[key] = cache.TryGetValue(key, out var old) ? old : null;
     }
 
     /// <summary>Closes the file (SQLite folds the write-ahead log back into it). Later writes stay in memory.</summary>
@@ -116,6 +187,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (!StoredValue.CheckKey(key)) return;
         // An unchanged value is already on disk: skip the commit (settings are often re-saved as they are).
         if (cache.TryGetValue(key, out var old) && old.Equals(value)) return;
+        Remember(key);
         // The run goes on with the new value even if the disk refuses it; the failure is logged and counted.
         cache[key] = value;
         if (connection == null) return;

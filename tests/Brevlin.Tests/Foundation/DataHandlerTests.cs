@@ -92,14 +92,19 @@ public sealed class DataHandlerTests
     }
 
     [Fact]
-    public void The_reward_calendar_starts_again_after_its_last_day()
+    public void The_reward_calendar_ends_with_its_last_day_and_never_starts_again()
     {
         using var game = new TestGame();
         int days = game.Data.DailyRewards.Count;
         StaticVariables.CurrentRewardIndex = days - 1;
         Assert.Same(game.Data.DailyRewards[days - 1], game.Data.GetCurrentReward());
-        StaticVariables.CurrentRewardIndex = days + 1;
-        Assert.Same(game.Data.DailyRewards[1], game.Data.GetCurrentReward());
+        Assert.False(game.Data.IsCalendarFinished);
+        foreach (int past in new[] { days, days + 1, int.MaxValue })
+        {
+            StaticVariables.CurrentRewardIndex = past;
+            Assert.Null(game.Data.GetCurrentReward());
+            Assert.True(game.Data.IsCalendarFinished, $"index {past} is past the last day");
+        }
     }
 
     [Fact]

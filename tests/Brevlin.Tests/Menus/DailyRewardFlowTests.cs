@@ -84,14 +84,71 @@ public sealed class DailyRewardFlowTests : IDisposable
     }
 
     [Fact]
-    public void After_the_last_day_the_calendar_starts_again_from_day_one()
+    public void After_the_last_day_nothing_is_claimable_again_and_the_menu_says_so()
     {
         int days = menu.Game.Data.DailyRewards.Count;
         StaticVariables.CurrentRewardIndex = days;
+        menu.Open(GameConstants.MainMenu);
+        menu.Run(1);
+        Assert.False(Calendar.IsShown, "a finished calendar does not open by itself");
+        Assert.Equal(GenericMethods.AllRewardsClaimed, menu.Menu.menuPanelView.rewardText.ShownText);
+        menu.Tap("DailyRewardBtn");
+        menu.Run(DailyRewardView.UnlockSeconds);
+        Assert.Null(Calendar.ClaimableDay);
+        foreach (var day in Calendar.dailyRewardBtnViews)
+        {
+            Assert.Equal(0.5f, day.canvasGroup.Alpha);
+            menu.Tap(day.GameObject.Name);
+        }
+        Assert.Equal((0, 0, days), (StaticVariables.TotalCoins, StaticVariables.TotalCash, StaticVariables.CurrentRewardIndex));
+        Assert.Equal(GenericMethods.AllRewardsClaimed, menu.Bar.dailyRewardText.ShownText);
+    }
+
+    [Theory]
+    // A write that fails once is tried again with the same values: day one pays once and the calendar moves one day.
+    [InlineData(1, 100, 1)]
+    [InlineData(DailyRewardClaim.MaxAttempts - 1, 100, 1)]
+    // A write that keeps failing leaves nothing half done: nothing paid, the day still due.
+    [InlineData(DailyRewardClaim.MaxAttempts, 0, 0)]
+    [InlineData(int.MaxValue, 0, 0)]
+    public void A_claim_whose_save_fails_never_skips_a_day_nor_uses_one_up_without_paying(int failures, int coins, int index)
+    {
+        var store = new FlakyStore(menu.Game.Store, GameConstants.LastClaimDate, failures);
+        StaticVariables.Store = store;
         ClaimFromMenu();
-        Assert.Equal(100, StaticVariables.TotalCoins);
-        Assert.Equal(days + 1, StaticVariables.CurrentRewardIndex);
-        Assert.Equal(0.5f, Calendar.dailyRewardBtnViews[0].canvasGroup.Alpha);
+        Assert.Equal((coins, index), (StaticVariables.TotalCoins, StaticVariables.CurrentRewardIndex));
+        bool paid = coins > 0;
+        Assert.Equal(paid, StaticVariables.LastClaimDate.Length > 0);
+        Assert.Equal(!paid, Calendar.ClaimableDay != null);
+        if (!paid) Assert.True(menu.Game.Log.HasWarning("could not be saved"));
+    }
+
+    [Fact]
+    public void A_negative_saved_reward_index_is_reported_and_counts_as_day_one()
+    {
+        StaticVariables.CurrentRewardIndex = -3;
+        ClaimFromMenu();
+        Assert.True(menu.Game.Log.HasWarning("CurrentRewardIndex"));
+        Assert.Equal((100, 1), (StaticVariables.TotalCoins, StaticVariables.CurrentRewardIndex));
+    }
+
+    /// <summary>Saved progress whose writes of one key throw for the first few times.</summary>
+    private sealed class FlakyStore(Norvane.Engine.Storage.IKeyValueStore inner, string failingKey, int failures) : Norvane.Engine.Storage.IKeyValueStore
+    {
+        private int left = failures;
+        private void Check(string key)
+        {
+            if (key == failingKey && left > 0) { left--; throw new IOException("disk full"); }
+        }
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) { Check(key); inner.SetInt(key, value); }
+        public void SetFloat(string key, float value) { Check(key); inner.SetFloat(key, value); }
+        public void SetString(string key, string value) { Check(key); inner.SetString(key, value); }
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
     }
 
     [Fact]
@@ -122,14 +179,5 @@ public sealed class DailyRewardFlowTests : IDisposable
         menu.Tap(Calendar.dailyRewardBtnViews[1].GameObject.Name);
         Assert.Equal(100, StaticVariables.TotalCoins);
         Assert.Equal(1, StaticVariables.CurrentRewardIndex);
-    }
-
-    [Theory]
-    [InlineData(-3, 1)]
-    [InlineData(int.MaxValue, int.MaxValue % 7 + 1)]
-    public void A_reward_index_out_of_range_goes_on_without_wrapping_to_a_negative_number(int stored, int next)
-    {
-        Assert.Equal(next, DailyRewardClaim.NextIndex(stored, 7));
-        Assert.True(menu.Game.Log.HasWarning("CurrentRewardIndex"));
     }
 }

@@ -27,16 +27,20 @@ public sealed class MenuBadInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-50, 0)]
-    [InlineData(int.MaxValue, Wallet.MaxBalance)]
-    public void A_balance_out_of_range_is_put_back_in_range_and_a_reward_never_wraps_it(int stored, int repaired)
+    [InlineData(-50, 450, 450)]
+    [InlineData(1_500_000_000, 1_500_000_500, 1_500_000_000)]
+    [InlineData(int.MaxValue - 100, int.MaxValue, int.MaxValue - 500)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue - 500)]
+    public void Showing_a_balance_never_rewrites_it_and_adding_stops_at_the_largest_int(int stored, int afterReward, int afterPurchase)
     {
         StaticVariables.TotalCoins = stored;
         menu.OpenMenuWithNothingDue();
-        Assert.True(menu.Game.Log.HasWarning("TotalCoins"));
-        Assert.Equal(repaired, StaticVariables.TotalCoins);
-        Assert.Equal(repaired.ToString(), menu.Bar.coinText.Value);
-        Assert.Equal(Math.Min(repaired + 500, Wallet.MaxBalance), Wallet.Add(Currency.Coin, 500));
+        menu.Bar.UpdateCurrency();
+        Assert.Equal(stored, StaticVariables.TotalCoins);
+        Assert.Equal(stored.ToString(), menu.Bar.coinText.Value);
+        Assert.Equal(afterReward, Wallet.Add(Currency.Coin, 500));
+        Assert.Equal(afterReward >= 500, Wallet.TrySpend(Currency.Coin, 500));
+        Assert.Equal(afterPurchase, StaticVariables.TotalCoins);
         Assert.False(Wallet.TrySpend(Currency.Coin, -10));
     }
 

@@ -26,6 +26,34 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Stores))]
+    public void WritesKeptTogetherAreAllUndoneWhenOneOfThemThrows(string kind)
+    {
+        var s = Make(kind);
+        s.SetInt("coins", 100);
+        s.SetInt("day", 3);
+        s.WriteTogether(() =>
+        {
+            s.SetInt("coins", 150);
+            s.SetInt("day", 4);
+        });
+        var failing = Assert.Throws<InvalidOperationException>(() => s.WriteTogether(() =>
+        {
+            s.SetInt("coins", 200);
+            s.SetString("claimed", "today");
+            s.DeleteKey("day");
+            throw new InvalidOperationException("the claim broke halfway");
+        }));
+        Assert.Equal("the claim broke halfway", failing.Message);
+        Assert.Equal((150, 4, false), (s.GetInt("coins"), s.GetInt("day"), s.HasKey("claimed")));
+        if (s is SqliteKeyValueStore sqlite)
+        {
+            sqlite.Dispose();
+            using var reopened = new SqliteKeyValueStore(sqlite.FilePath);
+            Assert.Equal((150, 4, false), (reopened.GetInt("coins"), reopened.GetInt("day"), reopened.HasKey("claimed")));
+        }
+    }
+
+    [Theory, MemberData(nameof(Stores))]
     public void AbsentKeysReadAsTheCallersDefault(string kind)
     {
         var s = Make(kind);

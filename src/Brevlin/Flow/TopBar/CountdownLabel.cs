@@ -8,8 +8,8 @@ using Norvane.Engine.UI;
 namespace Norvane.Brevlin.TopBar.Controller;
 
 /// <summary>
-/// The daily-reward text: "CLAIM REWARD" while a reward is due, otherwise an optional heading and the
-/// time to the next local midnight as HH:MM:SS. The three number pairs are separate labels fed from a
+/// The daily-reward text: "CLAIM REWARD" while a reward is due, "ALL REWARDS CLAIMED" once the calendar's
+/// last day is claimed, otherwise an optional heading and the time to the next local midnight as HH:MM:SS. The three number pairs are separate labels fed from a
 /// table of "00".."99", so the once-a-second refresh of an idle menu allocates nothing; on screen it
 /// reads exactly as the shared countdown text (<see cref="GenericMethods.TimeRemaining"/>).
 /// </summary>
@@ -62,6 +62,7 @@ public sealed class CountdownLabel : Component
     {
         if (!RewardCountdown.TryGetRemaining(out int h, out int m, out int s))
         {
+            claim.Value = RewardCountdown.IsCalendarFinished ? GenericMethods.AllRewardsClaimed : GenericMethods.ClaimReward;
             claim.GameObject.SetActive(true);
             countdown.SetActive(false);
             return;

@@ -4,6 +4,7 @@ using Norvane.Brevlin.Shop.Core;
 using Norvane.Brevlin.Sound.Controller;
 using Norvane.Brevlin.Utilities.Methods;
 using Norvane.Brevlin.Utilities.Unit;
+using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Engine;
 using Norvane.Engine.Audio;
 using Norvane.Engine.Tweening;
@@ -26,11 +27,11 @@ public sealed partial class TopBarHandler
 
     private int coinShown, cashShown;
 
-    /// <summary>Both counters from the saved totals (a damaged total is put back in range first).</summary>
+    /// <summary>Both counters from the saved totals, as they are: showing a total never rewrites it.</summary>
     public void UpdateCurrency()
     {
-        SetCounter(coinText, ref coinShown, Wallet.Normalize(Currency.Coin), force: true);
-        SetCounter(cashText, ref cashShown, Wallet.Normalize(Currency.Cash), force: true);
+        SetCounter(coinText, ref coinShown, Wallet.Get(Currency.Coin), force: true);
+        SetCounter(cashText, ref cashShown, Wallet.Get(Currency.Cash), force: true);
     }
 
     public void CoinAnim(int coin, ArithmeticOperation op, Transform? startPOS, Action? onComplete) =>
@@ -52,7 +53,7 @@ public sealed partial class TopBarHandler
         var audio = coin ? coinAudio : cashAudio;
         var iconRect = icon.GameObject.GetComponent<RectTransform>()!;
         int newTotal = Wallet.Get(currency);
-        int oldTotal = op == ArithmeticOperation.Subtract ? newTotal + amount : newTotal - amount;
+        int oldTotal = Balance.Plus(newTotal, op == ArithmeticOperation.Subtract ? amount : -amount);
         string label = (op == ArithmeticOperation.Subtract ? "-" : "+") + amount.ToString();
 
         var seq = World.Tweens.Sequence();
@@ -76,8 +77,10 @@ public sealed partial class TopBarHandler
         });
         seq.Append(World.Tweens.FromTo(oldTotal, newTotal, v =>
         {
-            if (coin) SetCounter(coinText, ref coinShown, (int)MathF.Round(v), force: false);
-            else SetCounter(cashText, ref cashShown, (int)MathF.Round(v), force: false);
+            // A float near the int range's ends can round past it; the count stays within it.
+            int shown = (int)Math.Clamp(Math.Round((double)v), int.MinValue, int.MaxValue);
+            if (coin) SetCounter(coinText, ref coinShown, shown, force: false);
+            else SetCounter(cashText, ref cashShown, shown, force: false);
         }, CountSeconds).SetEase(Ease.Linear));
         seq.AppendCallback(() =>
         {

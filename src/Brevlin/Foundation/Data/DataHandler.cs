@@ -71,26 +71,21 @@ public sealed class DataHandler : Component
     /// <summary>The record's place among the reward days; -1 when it is not there.</summary>
     public int GetIndexOfReward(DailyRewardData? reward) => reward == null ? -1 : Array.IndexOf(dailyRewards, reward);
 
-    /// <summary>
-    /// The next day's reward. Past the last day the calendar starts again from its first day (the saved
-    /// index keeps growing); null only when there are no reward days at all.
-    /// </summary>
+    /// <summary>The next day's reward; null once the last day has been claimed (the calendar never starts again).</summary>
     public DailyRewardData? GetCurrentReward()
     {
-        if (dailyRewards.Length == 0) return null;
-        return dailyRewards[CurrentRewardDay];
+        int day = CurrentRewardDay;
+        return day < dailyRewards.Length ? dailyRewards[day] : null;
     }
 
-    /// <summary>The day of the calendar the saved reward index points at (the index wraps after the last day).</summary>
-    public int CurrentRewardDay
-    {
-        get
-        {
-            int index = StaticVariables.CurrentRewardIndex;
-            if (dailyRewards.Length == 0 || index < 0) return 0;
-            return index % dailyRewards.Length;
-        }
-    }
+    /// <summary>
+    /// The day of the calendar the saved reward index points at: at or past the number of days once every
+    /// day has been claimed. A negative index (a damaged save) counts as the first day.
+    /// </summary>
+    public int CurrentRewardDay => Math.Max(0, StaticVariables.CurrentRewardIndex);
+
+    /// <summary>True once every day of the calendar has been claimed (or there are no days): nothing is ever due again.</summary>
+    public bool IsCalendarFinished => CurrentRewardDay >= dailyRewards.Length;
 
     public bool VehicleUnlocked(string? vehicleName) => GetVehicleByName(vehicleName)?.IsUnlocked ?? false;
 

@@ -1,3 +1,4 @@
+using Norvane.Brevlin.Data.Controller;
 using Norvane.Brevlin.Utilities.AdWrapper;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Engine;
@@ -12,6 +13,8 @@ namespace Norvane.Brevlin.Utilities.Methods;
 public static class GenericMethods
 {
     public const string ClaimReward = "CLAIM REWARD";
+    /// <summary>Shown where the countdown was once the last day of the calendar has been claimed.</summary>
+    public const string AllRewardsClaimed = "ALL REWARDS CLAIMED";
 
     /// <summary>The repeating gameplay-interstitial timer, while one runs.</summary>
     public static Tween? gameplayAdTween;
@@ -30,17 +33,23 @@ public static class GenericMethods
 
     /// <summary>
     /// True with no claim stored, or when the stored claim's local date is before today's: a claim comes
-    /// back at the first local midnight after the last one, not 24 hours later.
+    /// back at the first local midnight after the last one, not 24 hours later. Never once the calendar's
+    /// last day has been claimed.
     /// </summary>
-    public static bool IsRewardAvailable()
+    public static bool IsRewardAvailable() => !IsCalendarFinished && IsDueByDate();
+
+    private static bool IsDueByDate()
     {
         if (!ClaimDateCodec.TryDecode(StaticVariables.LastClaimDate, LocalClock.Zone, out var claimed)) return true;
         return claimed.Date < LocalClock.Now.Date;
     }
 
+    private static bool IsCalendarFinished => DataHandler.Instance?.IsCalendarFinished == true;
+
     /// <summary>The top bar's text: "CLAIM REWARD", or the coloured heading and the time to the next local midnight.</summary>
     public static string TimeRemaining()
     {
+        if (IsCalendarFinished) return AllRewardsClaimed;
         if (!TryTimeToMidnight(out var r)) return ClaimReward;
         return string.Format("<color=yellow>NEXT REWARD IN:</color>  {0:D2}:{1:D2}:{2:D2}", (int)r.TotalHours, r.Minutes, r.Seconds);
     }
@@ -48,6 +57,7 @@ public static class GenericMethods
     /// <summary>The main menu's text: "CLAIM REWARD", or the bare countdown to the next local midnight.</summary>
     public static string TimeRemainingMainMenu()
     {
+        if (IsCalendarFinished) return AllRewardsClaimed;
         if (!TryTimeToMidnight(out var r)) return ClaimReward;
         return string.Format("{0:D2}:{1:D2}:{2:D2}", (int)r.TotalHours, r.Minutes, r.Seconds);
     }
@@ -55,7 +65,7 @@ public static class GenericMethods
     private static bool TryTimeToMidnight(out TimeSpan remaining)
     {
         remaining = default;
-        if (string.IsNullOrEmpty(StaticVariables.LastClaimDate) || IsRewardAvailable()) return false;
+        if (string.IsNullOrEmpty(StaticVariables.LastClaimDate) || IsDueByDate()) return false;
         var now = LocalClock.Now;
         var nextMidnight = new DateTimeOffset(now.Date.AddDays(1), LocalClock.Zone.GetUtcOffset(now.Date.AddDays(1)));
         remaining = nextMidnight - now;

@@ -31,8 +31,8 @@ public sealed class CurrencyRewardData : DailyRewardData
     {
         switch (currency)
         {
-            case Currency.Coin: StaticVariables.TotalCoins += quantity; break;
-            case Currency.Cash: StaticVariables.TotalCash += quantity; break;
+            case Currency.Coin: StaticVariables.TotalCoins = Balance.Plus(StaticVariables.TotalCoins, quantity); break;
+            case Currency.Cash: StaticVariables.TotalCash = Balance.Plus(StaticVariables.TotalCash, quantity); break;
         }
     }
 

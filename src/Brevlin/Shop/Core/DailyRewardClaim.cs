@@ -6,11 +6,12 @@ using Norvane.Engine;
 namespace Norvane.Brevlin.Shop.Core;
 
 /// <summary>
-/// Claiming one day of the daily-reward calendar, safe against a repeat: the claim is recorded (the
-/// next reward index and the claim's instant) before the reward is paid, so a crash between the two
-/// can lose at most this one payment and can never pay the same day twice. A step that fails is tried
-/// again, at most <see cref="MaxAttempts"/> times, and a step that has already taken effect is never
-/// repeated.
+/// Claiming one day of the daily-reward calendar. The payment, the next reward index and the claim's
+/// instant are written together (one commit in the save file): a crash or a failed write leaves all three
+/// or none, so a day is never used up without paying, nor paid without being used up. Every value written
+/// is worked out once, before the first attempt, so an attempt that is tried again (at most
+/// <see cref="MaxAttempts"/> in all) writes the same values: it cannot pay twice or skip a day. When every
+/// attempt fails, the values from before are written back and the day stays due.
 /// </summary>
 public static class DailyRewardClaim
 {
@@ -22,75 +23,93 @@ public static class DailyRewardClaim
     public static Outcome Claim(DailyRewardData reward, DataHandler? data)
     {
         if (!RewardCountdown.IsRewardDue()) return Outcome.NotDue;
-        bool recorded = false, paid = false;
-        for (int attempt = 1; attempt <= MaxAttempts && !paid; attempt++)
+        var store = StaticVariables.Store;
+        var before = Snapshot.Take(reward, data);
+        int nextIndex = NextIndex(before.Index);
+        string claimedAt = ClaimDateCodec.Encode(LocalClock.Now);
+        try
         {
-            try
+            for (int attempt = 1; attempt <= MaxAttempts; attempt++)
             {
-                if (!recorded)
+                try
                 {
-                    RecordClaim(data);
-                    recorded = true;
+                    store.WriteTogether(() =>
+                    {
+                        before.Pay(reward);
+                        StaticVariables.CurrentRewardIndex = nextIndex;
+                        StaticVariables.LastClaimDate = claimedAt;
+                    });
+                    return Outcome.Paid;
                 }
-                PayOnce(reward, ref paid);
+                catch (Exception e)
+                {
+                    Log.Warning($"Daily reward claim, attempt {attempt} of {MaxAttempts}, failed: {e.Message}");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Warning($"Daily reward claim, attempt {attempt} of {MaxAttempts}, failed: {e.Message}");
-            }
+            try { store.WriteTogether(() => before.Restore(reward, data)); }
+            catch (Exception e) { Log.Error("The daily reward claim could not be undone: " + e.Message); }
+            Log.Warning("The daily reward could not be saved; nothing was added and the day can be claimed again.");
+            return Outcome.Failed;
         }
-        RewardCountdown.Invalidate();
-        if (!paid)
-            Log.Warning(recorded
-                ? "The daily reward could not be paid; the day is used up and nothing was added."
-                : "The daily reward could not be recorded; nothing was added and the day can be claimed again.");
-        return paid ? Outcome.Paid : Outcome.Failed;
-    }
-
-    /// <summary>The index after <paramref name="index"/>; a saved index that is negative or at the top of the range restarts after the current day.</summary>
-    public static int NextIndex(int index, int dayCount)
-    {
-        if (index >= 0 && index < int.MaxValue) return index + 1;
-        int day = dayCount > 0 && index >= 0 ? index % dayCount : 0;
-        Log.Warning($"Saved CurrentRewardIndex {index} is out of range; the calendar goes on from day {day + 2}.");
-        return day + 1;
-    }
-
-    private static void RecordClaim(DataHandler? data)
-    {
-        int index = StaticVariables.CurrentRewardIndex;
-        StaticVariables.CurrentRewardIndex = NextIndex(index, data?.DailyRewards.Count ?? 0);
-        StaticVariables.StoreClaimNow();
-    }
-
-    /// <summary>Pays the reward unless it has already landed; on a failure, checks saved progress to learn whether the write took effect.</summary>
-    private static void PayOnce(DailyRewardData reward, ref bool paid)
-    {
-        if (reward is CurrencyRewardData money)
+        finally
         {
-            // Repairs a damaged balance first, so adding cannot wrap past the largest int.
-            int before = Wallet.Normalize(money.RewardCurrency);
-            try { money.ClaimReward(); }
-            catch
-            {
-                if (Wallet.Get(money.RewardCurrency) == before + money.Quantity) { paid = true; return; }
-                throw;
-            }
-            paid = true;
-            return;
+            RewardCountdown.Invalidate();
         }
-        if (reward is VehicelRewardData car)
+    }
+
+    /// <summary>The index after <paramref name="index"/>; a saved index below zero (a damaged save) counts as the first day.</summary>
+    public static int NextIndex(int index)
+    {
+        if (index >= 0) return index == int.MaxValue ? index : index + 1;
+        Log.Warning($"Saved CurrentRewardIndex {index} is out of range; the calendar goes on from day 2.");
+        return 1;
+    }
+
+    /// <summary>What a claim may change, as it was before the claim, and the payment worked out from it.</summary>
+    private readonly struct Snapshot
+    {
+        public int Index { get; init; }
+        public string LastClaim { get; init; }
+        public int Total { get; init; }
+        public int PaidTotal { get; init; }
+        public bool VehicleOwned { get; init; }
+
+        public static Snapshot Take(DailyRewardData reward, DataHandler? data)
         {
-            try { car.ClaimReward(); }
-            catch
+            int total = reward is CurrencyRewardData money ? Wallet.Get(money.RewardCurrency) : 0;
+            return new Snapshot
             {
-                if (DataHandler.Instance?.VehicleUnlocked(car.VehicleName) == true) { paid = true; return; }
-                throw;
-            }
-            paid = true;
-            return;
+                Index = StaticVariables.CurrentRewardIndex,
+                LastClaim = StaticVariables.LastClaimDate,
+                Total = total,
+                PaidTotal = reward is CurrencyRewardData m && m.Quantity > 0 ? Balance.Plus(total, m.Quantity) : total,
+                VehicleOwned = reward is VehicelRewardData car && data?.VehicleUnlocked(car.VehicleName) == true,
+            };
         }
-        reward.ClaimReward();
-        paid = true;
+
+        /// <summary>Writes the paid total (not an addition), so a second attempt pays nothing more.</summary>
+        public void Pay(DailyRewardData reward)
+        {
+            switch (reward)
+            {
+                case CurrencyRewardData money:
+                    Wallet.Set(money.RewardCurrency, PaidTotal);
+                    break;
+                case VehicelRewardData car:
+                    car.ClaimReward();
+                    break;
+                default:
+                    reward.ClaimReward();
+                    break;
+            }
+        }
+
+        public void Restore(DailyRewardData reward, DataHandler? data)
+        {
+            if (reward is CurrencyRewardData money) Wallet.Set(money.RewardCurrency, Total);
+            if (reward is VehicelRewardData car && !VehicleOwned && data?.GetVehicleByName(car.VehicleName) is { } vehicle) vehicle.IsUnlocked = false;
+            StaticVariables.CurrentRewardIndex = Index;
+            StaticVariables.LastClaimDate = LastClaim;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Norvane.Brevlin.Data.Controller;
 using Norvane.Brevlin.Utilities.Variables;
 
 namespace Norvane.Brevlin.Shop.Core;
@@ -25,17 +26,23 @@ public static class RewardCountdown
     /// <summary>Forgets the decoded claim so the next read takes it from saved progress again.</summary>
     public static void Invalidate() => loaded = false;
 
-    public static bool IsRewardDue()
+    /// <summary>Due by the clock, and a day of the calendar is left to claim.</summary>
+    public static bool IsRewardDue() => !IsCalendarFinished && IsDueByDate();
+
+    /// <summary>True once the calendar's last day has been claimed: nothing is due again, and there is nothing to count down to.</summary>
+    public static bool IsCalendarFinished => DataHandler.Instance?.IsCalendarFinished == true;
+
+    private static bool IsDueByDate()
     {
         Load();
         return !hasClaim || claimedLocal.Date < LocalClock.Now.Date;
     }
 
-    /// <summary>False while a reward is due; otherwise the time left to the next local midnight (never negative).</summary>
+    /// <summary>False while a reward is due or the calendar is finished; otherwise the time left to the next local midnight (never negative).</summary>
     public static bool TryGetRemaining(out int hours, out int minutes, out int seconds)
     {
         hours = minutes = seconds = 0;
-        if (IsRewardDue()) return false;
+        if (IsCalendarFinished || IsDueByDate()) return false;
         var now = LocalClock.Now;
         var tomorrow = now.Date.AddDays(1);
         var nextMidnight = new DateTimeOffset(tomorrow, LocalClock.Zone.GetUtcOffset(tomorrow));

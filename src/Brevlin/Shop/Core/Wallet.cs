@@ -6,37 +6,23 @@ namespace Norvane.Brevlin.Shop.Core;
 
 /// <summary>
 /// The rules the screens follow around the two saved balances. A balance is written straight to saved
-/// progress (through <see cref="StaticVariables"/>) before anything animates. A stored balance that is
-/// negative or beyond <see cref="MaxBalance"/> can only come from a damaged save: it is put back in range
-/// with a warning before the screens use it, so a purchase never sees a negative total and a reward can
-/// never wrap a huge one round to a negative number.
+/// progress (through <see cref="StaticVariables"/>) before anything animates, and only when money is
+/// earned or spent: reading or showing a balance never writes it, whatever it holds. Adding stops at the
+/// largest int instead of wrapping round to a negative total.
 /// </summary>
 public static class Wallet
 {
-    /// <summary>The largest balance kept: the counters show up to nine digits.</summary>
-    public const int MaxBalance = 999_999_999;
-
     public static int Get(Currency currency) => currency == Currency.Coin ? StaticVariables.TotalCoins : StaticVariables.TotalCash;
 
-    private static void Set(Currency currency, int value)
+    /// <summary>Writes a total worked out by the caller (a claim that must write the same value however often it is tried).</summary>
+    internal static void Set(Currency currency, int value)
     {
         if (currency == Currency.Coin) StaticVariables.TotalCoins = value;
         else StaticVariables.TotalCash = value;
     }
 
-    /// <summary>Reads the balance, first repairing a stored value out of range (with a warning). Returns the balance in range.</summary>
-    public static int Normalize(Currency currency)
-    {
-        int value = Get(currency);
-        if (value >= 0 && value <= MaxBalance) return value;
-        int fixedValue = value < 0 ? 0 : MaxBalance;
-        Log.Warning($"Saved {KeyOf(currency)} {value} is out of range; it is set to {fixedValue}.");
-        Set(currency, fixedValue);
-        return fixedValue;
-    }
-
     /// <summary>A total exactly equal to the price is enough.</summary>
-    public static bool CanAfford(Currency currency, int price) => price <= 0 || Normalize(currency) >= price;
+    public static bool CanAfford(Currency currency, int price) => price <= 0 || Get(currency) >= price;
 
     /// <summary>Takes <paramref name="price"/> from the saved balance when it is enough; false (and nothing written) otherwise.</summary>
     public static bool TrySpend(Currency currency, int price)
@@ -46,18 +32,18 @@ public static class Wallet
             Log.Warning($"A price of {price} {KeyOf(currency)} is negative; nothing is bought.");
             return false;
         }
-        int total = Normalize(currency);
+        int total = Get(currency);
         if (total < price) return false;
         Set(currency, total - price);
         return true;
     }
 
-    /// <summary>Adds <paramref name="amount"/> to the saved balance, stopping at <see cref="MaxBalance"/>. Returns the new total.</summary>
+    /// <summary>Adds <paramref name="amount"/> to the saved balance, stopping at the largest int. Returns the new total.</summary>
     public static int Add(Currency currency, int amount)
     {
-        int total = Normalize(currency);
+        int total = Get(currency);
         if (amount <= 0) return total;
-        int next = amount > MaxBalance - total ? MaxBalance : total + amount;
+        int next = Balance.Plus(total, amount);
         Set(currency, next);
         return next;
     }
