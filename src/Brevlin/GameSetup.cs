@@ -56,6 +56,7 @@ public sealed class GameSetup : IDisposable
         MessagePreviewScene.Register(world);
         Norvane.Brevlin.Content.TestTrack.TestTrackScene.Register(world);
         Norvane.Brevlin.Content.Art.ArtPreviewScene.Register(world);
+        Norvane.Brevlin.Content.Punishments.CarEffectsScene.Register(world);
         Norvane.Engine.Desktop.Ui.UiSandbox.Register(world);
     }
     // ---- end of module registrations ----

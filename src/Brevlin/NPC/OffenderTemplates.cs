@@ -83,20 +83,11 @@ public static class OffenderTemplates
         var audio = root.AddComponent(new AudioSource { SpatialBlend = 0.6f });
         var balloons = new GameObject(world, "Balloons", root.Transform);
         balloons.SetActive(false);
-        var puncture = new GameObject(world, "Puncture Point", root.Transform);
-        var wheel = parts.Wheels.Length > 0 ? parts.Wheels[0] : null;
-        if (wheel != null)
+        var car = root.AddComponent(new NPCCarPrefab
         {
-            // The dent needs the tyre's own mesh, not the shared one.
-            var own = parts.OwnWheelMesh(0);
-            if (own != null) wheel.Mesh = own;
-            puncture.Transform.Position = wheel.Transform.Position + new Vector3(-art.WheelWidth * 0.5f, 0, 0);
-        }
-        root.AddComponent(new NPCCarPrefab
-        {
-            audioSource = audio, balloonParent = balloons, meshRenderers = parts.AllRenderers, punctureWheel = wheel,
-            puncturePoint = puncture.Transform, rigid = rb, crushedSize = new Vector3(1.05f, 0.3f, 1.05f),
+            audioSource = audio, meshRenderers = parts.AllRenderers, rigid = rb, crushedSize = new Vector3(1.05f, 0.3f, 1.05f),
         });
+        OffenderCarRig.Rig(car, parts, balloons, templateNumber);
         root.SetActive(false);
         return root;
     }
