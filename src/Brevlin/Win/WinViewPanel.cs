@@ -6,6 +6,7 @@ using Norvane.Brevlin.Generic.Core;
 using Norvane.Brevlin.Loading.Controller;
 using Norvane.Brevlin.Loading.Core;
 using Norvane.Brevlin.Menu.Layout;
+using Norvane.Brevlin.Mission.Controller;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Panels.View;
 using Norvane.Brevlin.Shop.Core;
@@ -82,7 +83,8 @@ public sealed class WinViewPanel : PanelView
         if (bonusFill != null) bonusFill.FillAmount = 0f;
         if (rewardText != null) rewardText.Value = "0";
 
-        var mission = DataHandler.Instance?.CurrentMission;
+        // The mission really played: a saved index that could not be played fell back to the first mission.
+        var mission = MissionHandler.Instance?.PlayedMission ?? DataHandler.Instance?.CurrentMission;
         int fine = ViewHandler.Instance?.FinePanel?.Fine ?? 0;
         payout = LevelPayout.For(mission, fine);
         if (payout.Pays)

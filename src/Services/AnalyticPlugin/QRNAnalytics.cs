@@ -51,9 +51,11 @@ public sealed class QRNAnalytics : Component
                 else Log.Info($"Analytics is not available (status {status}); events are dropped.");
             }));
         }
-        catch (Exception e) when (e is InvalidOperationException or TaskSchedulerException)
+        catch (Exception e)
         {
-            // A failed start leaves analytics off; the next post asks again.
+            // Whatever the SDK throws, the start has failed: analytics stays off, the next post asks again,
+            // and the start-up runner still moves on.
+            Log.Info($"Analytics could not start ({e.GetType().Name}: {e.Message}); events are dropped.");
         }
         QRNInitializeHandler.Instance?.PerformStep();
     }

@@ -11,9 +11,13 @@ public sealed class SimAnalyticsSdk
 
     public int ChecksRequested { get; private set; }
 
+    /// <summary>When set, the next checks throw it at once, as an SDK broken on this device would.</summary>
+    public Exception? FailStartWith { get; set; }
+
     public void CheckAndFixDependencies(Action<int> done)
     {
         ChecksRequested++;
+        if (FailStartWith != null) throw FailStartWith;
         int status = backend.Settings.AnalyticsStatus;
         backend.OnWorker(backend.NextLatencyMs() / 4, () => done(status));
     }

@@ -51,17 +51,19 @@ public sealed class SavedProgressTests
         Assert.True(StaticVariables.Sound);
     }
 
-    [Fact]
-    public void Current_mission_wraps_to_zero_at_the_number_of_missions()
+    [Theory]
+    // The built-in records hold ten missions.
+    [InlineData(9, 9)]
+    [InlineData(10, 0)]
+    [InlineData(11, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(-3, 0)]
+    public void The_saved_mission_index_wraps_to_the_first_mission_outside_the_records(int written, int stored)
     {
         using var game = new TestGame();
-        int count = game.Data.Missions.Count;
-        StaticVariables.CurrentMission = count - 1;
-        Assert.Equal(count - 1, StaticVariables.CurrentMission);
-        StaticVariables.CurrentMission = count;
-        Assert.Equal(0, StaticVariables.CurrentMission);
-        StaticVariables.CurrentMission = -3;
-        Assert.Equal(0, StaticVariables.CurrentMission);
+        Assert.Equal(10, game.Data.Missions.Count);
+        StaticVariables.CurrentMission = written;
+        Assert.Equal(stored, StaticVariables.CurrentMission);
     }
 
     [Theory]

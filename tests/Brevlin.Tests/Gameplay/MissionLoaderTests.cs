@@ -70,16 +70,21 @@ public sealed class MissionLoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10, 0)]
-    [InlineData(9, 9)]
-    [InlineData(-1, 0)]
-    public void The_mission_index_wraps_after_the_last_record(int stored, int expected)
+    // A record with a mission object is played as saved.
+    [InlineData(3, true, 3)]
+    // A record without one falls back to the first mission, and that is the mission counted and paid.
+    [InlineData(3, false, 0)]
+    // A saved index beyond the records (a damaged save) plays the first mission.
+    [InlineData(57, true, 0)]
+    public void The_mission_reported_played_is_the_one_really_started(int savedIndex, bool hasObject, int played)
     {
-        StaticVariables.CurrentMission = stored;
-        Assert.Equal(expected, StaticVariables.CurrentMission);
-        StaticVariables.CurrentMission = game.Data.Missions.Count - 1;
-        StaticVariables.CurrentMission += 1;
-        Assert.Equal(0, StaticVariables.CurrentMission);
+        RegisterMission(game.Data.Missions[0].MissionName, new GameplayEvent("start"));
+        if (hasObject) RegisterMission(game.Data.Missions[3].MissionName, new GameplayEvent("start"));
+        game.Store.SetInt(Norvane.Brevlin.Utilities.Constants.GameConstants.CurrentMission, savedIndex);
+        handler.InitializeMission();
+        Assert.Equal(played, handler.PlayedIndex);
+        Assert.Same(game.Data.Missions[played], handler.PlayedMission);
+        Assert.Equal(game.Data.Missions[played].MissionName, handler.CurrentMission!.GameObject.Name);
     }
 
     [Fact]

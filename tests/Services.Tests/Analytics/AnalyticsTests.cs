@@ -1,3 +1,4 @@
+using QRN.AdPlugin.Manager;
 using QRN.AnalyticPlugin;
 
 namespace QRN.Tests.Analytics;
@@ -51,6 +52,28 @@ public class AnalyticsTests
         Assert.False(analytics.Initialized);
         Assert.Empty(analytics.EventLog.ReadNames());
         Assert.Equal(3, f.Services.AnalyticsSdk.ChecksRequested);
+    }
+
+    [Theory]
+    [InlineData(typeof(InvalidOperationException))]
+    [InlineData(typeof(DllNotFoundException))]
+    [InlineData(typeof(NullReferenceException))]
+    public void A_start_that_throws_anything_is_a_failed_start_and_the_start_up_runner_still_moves_on(Type thrown)
+    {
+        using var f = new ServicesFixture(runStartupSteps: true);
+        f.Services.AnalyticsSdk.FailStartWith = (Exception)Activator.CreateInstance(thrown, "no analytics on this device")!;
+        f.RunFor(0.05);
+        var runner = QRNInitializeHandler.Instance!;
+        runner.Steps.Clear();
+        int completed = 0;
+        runner.OnComplete.Add(() => completed++);
+        var analytics = QRNAnalytics.Instance!;
+        analytics.Initialize();
+        analytics.PostEvent(GameEvent.PlayBtn);
+        f.RunFor(0.2);
+        Assert.Equal(2, completed);
+        Assert.False(analytics.Initialized);
+        Assert.Empty(analytics.EventLog.ReadNames());
     }
 
     [Fact]

@@ -60,12 +60,17 @@ public sealed class GameManager : Component
         StartGame();
     }
 
-    /// <summary>Posts "LevelPlay" with the mission index, shows the banner and starts the current mission.</summary>
+    /// <summary>
+    /// Shows the banner, starts the current mission and posts "LevelPlay" with the index of the mission really
+    /// played (the saved one, or the first when the saved one cannot be played); nothing when no mission starts.
+    /// </summary>
     public void StartGame()
     {
-        QRNAnalytics.Instance?.PostEvent(GameEvent.LevelPlay, StaticVariables.CurrentMission.ToString(System.Globalization.CultureInfo.InvariantCulture));
         AdHelper.ShowTopBanner();
-        MissionHandler.Instance?.InitializeMission();
+        var missions = MissionHandler.Instance;
+        missions?.InitializeMission();
+        int played = missions?.PlayedIndex ?? -1;
+        if (played >= 0) QRNAnalytics.Instance?.PostEvent(GameEvent.LevelPlay, played.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private readonly Stack<EventRun> spareRuns = new();

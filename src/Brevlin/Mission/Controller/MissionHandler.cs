@@ -2,6 +2,7 @@ using Norvane.Brevlin.Cutscene.Controller;
 using Norvane.Brevlin.Data.Controller;
 using Norvane.Brevlin.Fade.Controller;
 using Norvane.Brevlin.Gameplay.Core;
+using Norvane.Brevlin.Mission.Data;
 using Norvane.Brevlin.Mission.Unit;
 using Norvane.Brevlin.Player.Controller;
 using Norvane.Brevlin.Utilities.Core;
@@ -13,7 +14,8 @@ namespace Norvane.Brevlin.Mission.Controller;
 /// <summary>
 /// Loads the mission at the saved index ("Missions/" + its name), holds it as <see cref="CurrentMission"/>
 /// and starts it — after its opening cutscene when it has one. A record whose mission object is missing
-/// falls back to the first mission (with a log line), so the player always has something to play.
+/// falls back to the first mission (with a log line), so the player always has something to play;
+/// <see cref="PlayedIndex"/> then tells which record is really played, for the analytics and the payout.
 /// </summary>
 public sealed class MissionHandler : Component
 {
@@ -26,6 +28,19 @@ public sealed class MissionHandler : Component
 
     public static MissionHandler? Instance => Singleton<MissionHandler>.Instance;
     public CarMission? CurrentMission => currentMission;
+
+    /// <summary>The index, among the mission records, of the mission being played (after any fallback); -1 while none is.</summary>
+    public int PlayedIndex { get; private set; } = -1;
+
+    /// <summary>The record of the mission being played, or null while none is.</summary>
+    public MissionData? PlayedMission
+    {
+        get
+        {
+            var missions = DataHandler.Instance?.Missions;
+            return missions != null && PlayedIndex >= 0 && PlayedIndex < missions.Count ? missions[PlayedIndex] : null;
+        }
+    }
 
     protected override void Awake() => Singleton<MissionHandler>.Claim(this);
     protected override void OnDestroy() => Singleton<MissionHandler>.Release(this);
@@ -48,6 +63,7 @@ public sealed class MissionHandler : Component
         if (obj == null && i != 0)
         {
             Log.Warning($"Mission '{missions[i].MissionName}' has no mission object; playing '{missions[0].MissionName}' instead.");
+            i = 0;
             obj = World.Templates.Instantiate(MissionFolder + missions[0].MissionName);
         }
         if (obj == null) return;
@@ -59,6 +75,7 @@ public sealed class MissionHandler : Component
             return;
         }
         currentMission = mission;
+        PlayedIndex = i;
         if (mission.HasCutscene && CutsceneHandler.Instance != null && CutsceneHandler.Instance.StartCutscene(mission.CutSceneName)) return;
         StartMission();
     }
