@@ -103,6 +103,7 @@ public sealed class GameSetup : IDisposable
         RegisterModules(world);
         Norvane.Brevlin.Content.TestTrack.TestTrackScene.Autoplay = Options.Autoplay;
         if (Options.Autoplay) AutoplayBot.Create(world);
+        AutoplayChoices.Apply(Options.AutoplayEnding, Options.AutoplayPunishment);
         LoadFirstScene();
     }
 

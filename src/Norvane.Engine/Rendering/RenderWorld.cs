@@ -26,6 +26,8 @@ public sealed class RenderWorld
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
+    /// <summary>Enabled virtual cameras, for the scene's <see cref="CameraBrain"/>.</summary>
+    public List<VirtualCamera> VirtualCameras { get; } = new();
     /// <summary>Other drawables (lines, trails, particles, sprites) added by their components.</summary>
     public List<Component> Extras { get; } = new();
 
@@ -37,6 +39,8 @@ public sealed class RenderWorld
     internal void Remove(MeshRenderer r) => Renderers.Remove(r);
     internal void Add(Camera c) => Cameras.Add(c);
     internal void Remove(Camera c) => Cameras.Remove(c);
+    internal void Add(VirtualCamera c) => VirtualCameras.Add(c);
+    internal void Remove(VirtualCamera c) => VirtualCameras.Remove(c);
     internal void Add(Light l) => Lights.Add(l);
     internal void Remove(Light l) => Lights.Remove(l);
     public void AddExtra(Component c) => Extras.Add(c);
@@ -49,6 +53,34 @@ public sealed class RenderWorld
         {
             Camera? best = null;
             foreach (var c in Cameras) if (best == null || c.Depth > best.Depth) best = c;
+            return best;
+        }
+    }
+
+    /// <summary>The camera that draws when <paramref name="except"/> is left out; null when none.</summary>
+    public Camera? MainCameraExcept(Camera? except)
+    {
+        Camera? best = null;
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            if (ReferenceEquals(c, except)) continue;
+            if (best == null || c.Depth > best.Depth) best = c;
+        }
+        return best;
+    }
+
+    /// <summary>The live virtual camera: highest priority, and among equals the one enabled last; null when none.</summary>
+    public VirtualCamera? LiveVirtualCamera
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            for (int i = 0; i < VirtualCameras.Count; i++)
+            {
+                var c = VirtualCameras[i];
+                if (best == null || c.Priority > best.Priority || (c.Priority == best.Priority && c.EnabledStamp > best.EnabledStamp)) best = c;
+            }
             return best;
         }
     }

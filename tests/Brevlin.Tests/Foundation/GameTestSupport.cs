@@ -88,6 +88,9 @@ public sealed class LogLines : IDisposable
         return false;
     }
 
+    /// <summary>Everything logged so far, for a failure message.</summary>
+    public string All { get { lock (lines) return string.Join(" | ", lines.Select(l => l.Text)); } }
+
     public int WarningCount
     {
         get { lock (lines) return lines.Count(l => l.Level == Norvane.Engine.Log.Level.Warning); }

@@ -11,6 +11,7 @@ public sealed class ScreensAutoplayTests
     public void The_bot_settles_two_stops_one_by_letting_go_and_one_with_a_fine_and_presses_next_once_paid()
     {
         var settled = new List<string>();
+        GameplayScreensAutoplay.ResetRun();
         for (int stop = 0; stop < 2; stop++)
         {
             using var game = new ScreensTestGame();

@@ -143,7 +143,7 @@ public static class CharacterPoses
     {
         // A straight plank pivoting on the toes at the root; the shoulders rise and fall and the arms,
         // solved as two bones, keep the hands flat under the shoulders.
-        float s = 0.5f + 0.5f * Sin(t * 3.2f);
+        float s = 0.5f + 0.5f * Sin(t * 5f);
         const float bodyToShoulder = CharacterArt.HipHeight + CharacterArt.SpineLength - 0.02f;
         float shoulderHeight = 0.3f + 0.3f * s;
         float alpha = MathF.Asin(Math.Clamp(shoulderHeight / bodyToShoulder, 0f, 1f));

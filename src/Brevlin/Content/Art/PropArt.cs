@@ -241,4 +241,13 @@ public static class PropArt
         b.Box(new Vector3(0, 0, 0.006f), new Vector3(0.06f, 0.12f, 0.002f), WorldPalette.WindowLit);
         return b.Build("Phone");
     }
+
+    /// <summary>An exercise mat, 0.8 × 2 m, lying on the ground from its near end (origin) towards +Z.</summary>
+    public static Mesh ExerciseMat()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 0.015f, 0.95f), new Vector3(0.8f, 0.03f, 2f), WorldPalette.PoliceSkyBlue);
+        b.Box(new Vector3(0, 0.032f, 0.95f), new Vector3(0.6f, 0.004f, 1.8f), WorldPalette.PoliceBlue);
+        return b.Build("Exercise Mat");
+    }
 }

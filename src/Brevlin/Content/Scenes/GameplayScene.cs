@@ -6,6 +6,7 @@ using Norvane.Brevlin.Culling.Controller;
 using Norvane.Brevlin.Culling.Core;
 using Norvane.Brevlin.Cutscene.Content;
 using Norvane.Brevlin.Cutscene.Controller;
+using Norvane.Brevlin.Cutscene.Unit;
 using Norvane.Brevlin.Fade.Controller;
 using Norvane.Brevlin.Fade.Core;
 using Norvane.Brevlin.Gameplay.Controller;
@@ -17,6 +18,8 @@ using Norvane.Brevlin.NPC;
 using Norvane.Brevlin.NPC.Controller;
 using Norvane.Brevlin.Panels.Core;
 using Norvane.Brevlin.Player.Controller;
+using Norvane.Brevlin.Punishment.Controller;
+using Norvane.Brevlin.Content.Punishments;
 using Norvane.Brevlin.Utilities.Constants;
 using Norvane.Brevlin.Vehicle;
 using Norvane.Brevlin.Vehicle.Controller;
@@ -44,7 +47,9 @@ public static class GameplayScene
         PoliceVehicleTemplates.Register(world);
         OffenderTemplates.Register(world);
         GameStartCutscene.Register(world);
+        PunishmentTemplates.Register(world);
         AutoplayBot.Use(new Norvane.Brevlin.Autoplay.Controller.GameplayDriveAutoplay());
+        AutoplayBot.Use(new PunishmentAutoplay());
     }
 
     public static void Build(World world)
@@ -67,6 +72,8 @@ public static class GameplayScene
         new GameObject(world, "MissionHandler").AddComponent<MissionHandler>();
         new GameObject(world, "NPCHandler").AddComponent<NPCHandler>();
         new GameObject(world, "CutsceneHandler").AddComponent<CutsceneHandler>();
+        new GameObject(world, "PunishmentHandler").AddComponent<PunishmentHandler>();
+        var mainCamera = CineCamHandler.Create(world);
         var player = PlayerHandler.Build(world);
         var chase = DVK_Camera.Create(world, "Vehicle Camera");
         if (chase.actualCamera != null) chase.actualCamera.Far = 235f;
@@ -75,7 +82,7 @@ public static class GameplayScene
         new GameObject(world, "VehicleHandler").AddComponent(new VehicleHandler { vehicleCamera = chase });
         new GameObject(world, "CullingHandler").AddComponent(new CullingHandler
         {
-            cameras = new[] { chase.actualCamera, player.playerActualCam },
+            cameras = new[] { chase.actualCamera, player.playerActualCam, mainCamera.brain?.OutputCamera },
             layerCullingDistances = new[] { new LayerCullingSettings("Default", 0f) },
         });
 

@@ -7,18 +7,18 @@ namespace Norvane.Brevlin.Autoplay.Controller;
 
 /// <summary>
 /// The screens' half of the gameplay bot, with a player's taps only: at the culprit options it lets the driver
-/// go or fines him, in turn from one stop to the next; on the fine panel it taps the slider below the high zone
+/// go, fines him or punishes him as <see cref="AutoplayChoices"/> says (in turn by default); on the fine panel it taps the slider below the high zone
 /// and collects; on level complete it waits for the payout and presses next. When the driving bot has asked for
 /// a restart and its own taps have not brought the pause panel's restart about, it pauses and restarts itself.
 /// </summary>
-public sealed class GameplayScreensAutoplay : AutoplayBehaviour
+public sealed partial class GameplayScreensAutoplay : AutoplayBehaviour
 {
     /// <summary>Seconds a player takes to read a screen before tapping.</summary>
     public const double ThinkSeconds = 1.0;
     /// <summary>Where on the fine slider the bot taps (shown as 45: no ad needed).</summary>
     public const float FineSliderPoint = 0.45f;
 
-    /// <summary>Stops settled in this run; even ones let the driver go, odd ones fine him.</summary>
+    /// <summary>Stops settled in this run (the cycle of endings counts them).</summary>
     public static int StopsSettled { get; private set; }
 
     private double nextActionAt;
@@ -61,15 +61,18 @@ public sealed class GameplayScreensAutoplay : AutoplayBehaviour
         {
             if (nextActionAt <= 0) { nextActionAt = now + ThinkSeconds; return; }
             if (now < nextActionAt) return;
-            bool letGo = StopsSettled % 2 == 0;
-            if (bot.Tap(letGo ? "LetGoBtn" : "FineBtn"))
+            var ending = AutoplayChoices.EndingFor(StopsSettled);
+            if (bot.Tap(ending == AutoplayEnding.LetGo ? "LetGoBtn" : ending == AutoplayEnding.Fine ? "FineBtn" : "PunishBtn"))
             {
                 StopsSettled++;
                 fineSet = false;
+                if (ending == AutoplayEnding.Punish) BeginPunishmentChoice();
             }
             nextActionAt = now + ThinkSeconds;
             return;
         }
+
+        if (TickPunishmentChoice(bot, views, now)) return;
 
         if (fine?.IsShown == true && !fine.IsCollecting)
         {

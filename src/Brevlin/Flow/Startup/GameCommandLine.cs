@@ -18,6 +18,8 @@ public static class GameCommandLine
         var services = new Option<string[]>("--services") { Description = "A setting of the services layer as key=value; may be repeated.", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
         var contentDir = new Option<string?>("--content-dir") { Description = "Folder holding the game's content (default: beside the executable).", HelpName = "DIR" };
         var audioOut = new Option<string?>("--audio-out") { Description = "Write the final sound mix to this WAV file (16-bit PCM, 44.1 kHz; headless runs mix in simulated time).", HelpName = "FILE" };
+        var autoplayEnding = new Option<string?>("--autoplay-ending") { Description = "How the bot ends each stop: letgo, fine, punish or cycle (the default: each in turn).", HelpName = "WAY" };
+        var autoplayPunishment = new Option<string?>("--autoplay-punishment") { Description = "The bot punishes every stop with this punishment (watching the ad for a locked one).", HelpName = "NAME" };
         var check = new Option<string?>("--check-screenshot") { Description = "Check that a PNG exists and is not one flat colour, then exit (0 good, 1 not).", HelpName = "FILE" };
 
         var root = new RootCommand("Brevlin: a police-driving game.")
@@ -25,6 +27,8 @@ public static class GameCommandLine
             dataDir, scene, headless, seconds, screenshot, trace, autoplay, portrait, services, contentDir, check,
         };
         root.Options.Add(audioOut);
+        root.Options.Add(autoplayEnding);
+        root.Options.Add(autoplayPunishment);
         root.SetAction(result =>
         {
             var checkPath = result.GetValue(check);
@@ -38,6 +42,8 @@ public static class GameCommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 TracePath = result.GetValue(trace),
                 Autoplay = result.GetValue(autoplay),
+                AutoplayEnding = result.GetValue(autoplayEnding),
+                AutoplayPunishment = result.GetValue(autoplayPunishment),
                 Portrait = result.GetValue(portrait),
                 ContentDir = result.GetValue(contentDir),
             };

@@ -13,6 +13,10 @@ public sealed class GameOptions
     public string? ScreenshotPath { get; set; }
     public string? TracePath { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>How the bot ends each stop: letgo, fine, punish or cycle (null: cycle).</summary>
+    public string? AutoplayEnding { get; set; }
+    /// <summary>The punishment the bot picks when it punishes (null: each in turn).</summary>
+    public string? AutoplayPunishment { get; set; }
     public bool Portrait { get; set; }
     /// <summary>Settings of the services layer, each "key=value", applied over content/services.json.</summary>
     public List<string> Services { get; } = new();

@@ -5,6 +5,7 @@ using Norvane.Brevlin.Gameplay.Unit;
 using Norvane.Brevlin.Mission.Controller;
 using Norvane.Brevlin.Mission.Unit;
 using Norvane.Brevlin.Player.Controller;
+using Norvane.Brevlin.Punishment.Unit;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Engine;
 using Norvane.Engine.Audio;
@@ -120,9 +121,10 @@ public sealed class NPCPrefab : Component
         else animController = NPC.Controller.NPCHandler.Instance?.NPCAnimControl ?? "NPC";
     }
 
-    /// <summary>The cleaning punishment's broom shakes while on; the broom arrives with that punishment, and until then this does nothing.</summary>
-    public Component? broom;
-    public void ToggleBroomAnimation(bool on) { if (broom != null) broom.Enabled = on; }
+    /// <summary>The cleaning punishment's broom, put in his hand by that punishment; it sweeps while on.</summary>
+    public VibrateZ? broom;
+    public VibrateZ? Broom => broom;
+    public void ToggleBroomAnimation(bool on) => broom?.ToggleVibration(on);
 
     public void EnableRightHandWeight(float time)
     {

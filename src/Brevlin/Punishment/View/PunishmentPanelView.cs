@@ -7,6 +7,7 @@ using Norvane.Brevlin.Mission.Controller;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Panels.View;
 using Norvane.Brevlin.Player.Controller;
+using Norvane.Brevlin.Punishment.Controller;
 using Norvane.Brevlin.Utilities.UI;
 using Norvane.Brevlin.Vehicle.Controller;
 using Norvane.Engine;
@@ -19,9 +20,8 @@ namespace Norvane.Brevlin.Punishment.View;
 /// <summary>
 /// The punishment choice list, one button per punishment record in their order (840 units wide, so the
 /// portrait scale of 1.25 still fits the 1080-unit portrait screen). Picking one fades the screen
-/// and, while it is black, starts the punishment and puts away the mission, the officer and his car. Until the
-/// punishments themselves are in the game (<see cref="Starter"/> unset), the level ends there as a let-go would:
-/// the level-complete panel follows.
+/// and, while it is black, starts the punishment and puts away the mission, the officer and his car. A punishment
+/// that cannot run (no template, or a broken one) is logged by the handler and the level completes as a let-go would.
 /// </summary>
 public sealed class PunishmentPanelView : PanelView
 {
@@ -29,9 +29,6 @@ public sealed class PunishmentPanelView : PanelView
 
     public ScrollRect? scrollView;
     public PunishmentBtnView[] punishmentBtnViews = Array.Empty<PunishmentBtnView>();
-
-    /// <summary>Starts the chosen punishment (loads its template, runs its first task); true when it did.</summary>
-    public static Func<PunishmentData, bool>? Starter { get; set; }
 
     private PunishmentData? chosen;
     private bool begun;
@@ -83,19 +80,17 @@ public sealed class PunishmentPanelView : PanelView
     private void AtBlack()
     {
         bool started = false;
-        if (chosen != null && Starter != null)
+        if (chosen != null)
         {
-            try { started = Starter(chosen); }
+            var handler = PunishmentHandler.Instance;
+            if (handler == null) Log.Warning($"The scene has no punishment handler; '{chosen.PunishmentName}' cannot run and the level completes.");
+            try { started = handler != null && handler.InitializePunishment(chosen); }
             catch (Exception e) { Log.Error($"The punishment '{chosen.PunishmentName}' failed to start: {e.Message}"); }
         }
         MissionHandler.Instance?.CurrentMission?.GameObject.SetActive(false);
         PlayerHandler.Instance?.MainPlayer?.SetActive(false);
         VehicleHandler.Instance?.CurrentVehicle?.GameObject.SetActive(false);
-        if (!started)
-        {
-            if (chosen != null) Log.Info($"Punishment '{chosen.PunishmentName}' chosen; the level completes.");
-            ViewHandler.Instance?.WinViewPanel?.ShowView();
-        }
+        if (!started) ViewHandler.Instance?.WinViewPanel?.ShowView();
     }
 
     public static PunishmentPanelView Create(GameObject canvas)

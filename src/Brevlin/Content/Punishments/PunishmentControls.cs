@@ -1,0 +1,112 @@
+using System.Numerics;
+using Norvane.Brevlin.Cutscene.Unit;
+using Norvane.Brevlin.Panels.Core;
+using Norvane.Brevlin.Utilities.UI;
+using Norvane.Engine;
+using Norvane.Engine.Rendering;
+using Norvane.Engine.UI;
+using VehiclePhysics;
+
+namespace Norvane.Brevlin.Content.Punishments;
+
+/// <summary>
+/// A punishment's on-screen part, one canvas per template: a caption saying what to do, the progress bar, and
+/// the one control the player drives the scene with — a round hold button (the vehicle package's touch button,
+/// whose <c>pressing</c> flag the units read) or a tap button. The control sits under the right thumb in
+/// landscape and at the bottom centre in portrait. Hidden until a task shows it.
+/// </summary>
+public sealed class PunishmentControls
+{
+    public const int SortOrder = 25;
+    public const float ControlSize = 260f;
+
+    public RectTransform Canvas { get; }
+    public GameObject Root { get; }
+    public Text Caption { get; }
+    /// <summary>The progress bar's fill (its fill amount is the unit's progress).</summary>
+    public Image Bar { get; }
+    public RectTransform? Control { get; private set; }
+
+    private PunishmentControls(RectTransform canvas, GameObject root, Text caption, Image bar)
+    {
+        Canvas = canvas;
+        Root = root;
+        Caption = caption;
+        Bar = bar;
+    }
+
+    public static PunishmentControls Build(World world, Transform parent, string name)
+    {
+        var canvas = UiKit.Canvas(world, name + " Controls", SortOrder);
+        canvas.Transform.SetParent(parent, keepWorld: false);
+        var root = UiKit.Fill(canvas.Transform, "Controls").GameObject;
+        bool portrait = SceneLens.IsPortrait;
+        // Below the banner ad at the top of the screen.
+        var panel = UiKit.Box(root.Transform, "BarPanel", new Color(0.05f, 0.08f, 0.18f, 0.55f), 860f, 180f, 36f);
+        panel.Rect.SetAnchor(Anchor.Top);
+        panel.Rect.AnchoredPosition = new Vector2(0, portrait ? 290f : 230f);
+        var caption = UiKit.Title(panel.Transform, "Caption", "", 54f, Palette.TextOnDark, Palette.Ink);
+        caption.Rect.SizeDelta = new Vector2(800f, 80f);
+        caption.Rect.AnchoredPosition = new Vector2(0, -36f);
+        var bar = Ui.ProgressBar(panel, "ProgressBar", 0f, Palette.Gold, 760f, 46f);
+        var track = bar.Rect.ParentRect!.GameObject.GetComponent<Image>()!;
+        track.Rect.AnchoredPosition = new Vector2(0, 44f);
+        track.OutlineColor = Palette.Ink;
+        track.OutlineWidth = 4f;
+        root.SetActive(false);
+        return new PunishmentControls(canvas, root, caption, bar);
+    }
+
+    /// <summary>The round hold button: a finger down on it counts as pressing until it lifts.</summary>
+    public DVK_UI_Controller HoldButton(string label, Sprite icon)
+    {
+        var face = Round("HoldBtn", label, icon, Palette.Green, Palette.GreenDark);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedColor = new Color(0.78f, 0.86f, 0.78f);
+        return face.GameObject.AddComponent(new DVK_UI_Controller { button = button });
+    }
+
+    /// <summary>The round tap button: each tap runs <paramref name="onTap"/>.</summary>
+    public Button TapButton(string label, Sprite icon, Action onTap)
+    {
+        var face = Round("TapBtn", label, icon, Palette.PoliceBlue, Palette.PoliceBlueRim);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedColor = new Color(0.75f, 0.8f, 0.95f);
+        button.OnClick.Add(onTap);
+        return button;
+    }
+
+    public void Show(string caption)
+    {
+        Caption.Value = caption;
+        Root.SetActive(true);
+    }
+
+    public void Hide() => Root.SetActive(false);
+
+    private Image Round(string name, string label, Sprite icon, Color face, Color rim)
+    {
+        bool portrait = SceneLens.IsPortrait;
+        var img = UiKit.Box(Root.Transform, name, face, ControlSize, ControlSize, ControlSize * 0.5f);
+        img.RaycastTarget = true;
+        img.OutlineColor = rim;
+        img.OutlineWidth = 10f;
+        img.ShadowColor = new Color(0, 0, 0, 0.4f);
+        img.ShadowOffset = new Vector2(0, 12);
+        img.ShadowSoftness = 10f;
+        img.Rect.SetAnchor(portrait ? Anchor.Bottom : Anchor.BottomRight);
+        img.Rect.AnchoredPosition = portrait ? new Vector2(0, -300f) : new Vector2(-250f, -230f);
+        var ic = UiKit.Box(img.Transform, "Icon", Color.White, ControlSize * 0.42f, ControlSize * 0.42f);
+        ic.Sprite = icon;
+        ic.RaycastTarget = false;
+        ic.Rect.AnchoredPosition = new Vector2(0, -26f);
+        var text = UiKit.Title(img.Transform, "Label", label, 46f, Palette.TextOnDark, rim);
+        text.Rect.SizeDelta = new Vector2(ControlSize - 30f, 60f);
+        text.Rect.AnchoredPosition = new Vector2(0, 66f);
+        text.RaycastTarget = false;
+        Control = img.Rect;
+        return img;
+    }
+}

@@ -1,0 +1,18 @@
+using Norvane.Brevlin.Punishment.Controller;
+using Norvane.Brevlin.Utilities.Constants;
+using Norvane.Engine;
+
+namespace Norvane.Brevlin.Content.Punishments;
+
+/// <summary>Registers every punishment template under "Punishments/" + its name: one line per punishment.</summary>
+public static class PunishmentTemplates
+{
+    public static void Register(World world)
+    {
+        PunishmentPreviewScene.Register(world);
+        Add(world, GameConstants.PushupPunishment, PushupTemplate.Build);
+    }
+
+    public static void Add(World world, string name, Func<World, GameObject> build) =>
+        world.Templates.Register(PunishmentHandler.TemplateName(name), build);
+}
