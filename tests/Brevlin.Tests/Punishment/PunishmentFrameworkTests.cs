@@ -1,6 +1,6 @@
 using Norvane.Brevlin.Cutscene.Unit;
 using Norvane.Brevlin.Gameplay.Core;
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Punishment.Unit;
 using Norvane.Brevlin.Tests.Foundation;
 using Norvane.Brevlin.Utilities.Variables;
@@ -30,7 +30,7 @@ public sealed class PunishmentFrameworkTests : IDisposable
         game.Script("Dance", 1);
         game.Screens.Game.Store.SetInt("Dance", 1);
         Button("Dance").OnBtnClick();
-        Assert.False(PopupPanels.Instance!.YesNoView.IsShown, "an earlier unlock asks nothing");
+        Assert.False(TopBarHandler.Instance!.YesNoView.IsShown, "an earlier unlock asks nothing");
         game.Run(0.8);
         Assert.Same(game.Record("Dance"), game.Handler.CurrentPunishmentData);
         Assert.Contains("T0", game.Ran);

@@ -3,7 +3,6 @@ using Norvane.Brevlin.Content.Punishments;
 using Norvane.Brevlin.Content.Scenes;
 using Norvane.Brevlin.Content.Screens;
 using Norvane.Brevlin.Loading.Core;
-using Norvane.Brevlin.Message.Core;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Punishment.Controller;
 using Norvane.Brevlin.Tests.Foundation;
@@ -22,7 +21,6 @@ public sealed class PunishmentPlaythroughTests : IDisposable
     public PunishmentPlaythroughTests()
     {
         var w = game.World;
-        PopupPanels.Ensure(w);
         TopBarHandler.Ensure(w);
         LoadingScreen.Ensure(w);
         GameplayScene.Register(w);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Norvane.Brevlin.Data.Controller;
-using Norvane.Brevlin.Message.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Engine;
 using Norvane.Engine.UI;
@@ -39,7 +39,7 @@ public sealed partial class GameplayScreensAutoplay
     private bool TickPunishmentChoice(AutoplayBot bot, ViewHandler views, double now)
     {
         if (!choosing) return false;
-        var question = PopupPanels.Instance?.YesNoView;
+        var question = TopBarHandler.Instance?.YesNoView;
         if (question != null && question.IsShown)
         {
             if (now < nextActionAt) return true;
