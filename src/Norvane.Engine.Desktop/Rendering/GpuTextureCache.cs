@@ -20,13 +20,25 @@ internal sealed class GpuTextureCache
 {
     private readonly List<GpuTexture> loaded = new();
 
+    private bool listening;
+
+    // A released texture's GPU copy goes at once (listened for from the first upload until the cache is unloaded).
+    private void Forget(EngineTexture texture)
+    {
+        if (texture.GpuHandle is not GpuTexture h || h.Owner != this) return;
+        if (h.Valid) { Raylib.UnloadTexture(h.Native); h.Valid = false; }
+        loaded.Remove(h);
+        texture.GpuHandle = null;
+    }
+
     /// <summary>The GL texture id to bind for <paramref name="texture"/>; the default white texture when none or broken.</summary>
     public uint IdFor(EngineTexture? texture)
     {
-        if (texture == null) return Rlgl.GetTextureIdDefault();
+        if (texture == null || texture.IsReleased) return Rlgl.GetTextureIdDefault();
         var h = texture.GpuHandle as GpuTexture;
         if (h != null && h.Owner == this && h.Version == texture.Version) return h.Valid ? h.Native.Id : Rlgl.GetTextureIdDefault();
         if (h != null && h.Owner == this && h.Valid) { Raylib.UnloadTexture(h.Native); h.Valid = false; }
+        if (!listening) { EngineTexture.Releasing += Forget; listening = true; }
         h = Upload(texture);
         texture.GpuHandle = h;
         loaded.Add(h);
@@ -35,6 +47,7 @@ internal sealed class GpuTextureCache
 
     public void UnloadAll()
     {
+        if (listening) { EngineTexture.Releasing -= Forget; listening = false; }
         for (int i = 0; i < loaded.Count; i++)
             if (loaded[i].Valid) { Raylib.UnloadTexture(loaded[i].Native); loaded[i].Valid = false; }
         loaded.Clear();

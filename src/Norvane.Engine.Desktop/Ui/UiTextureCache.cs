@@ -14,8 +14,18 @@ internal sealed class UiTextureCache
 {
     private readonly Dictionary<EngineTexture, (Texture2D Native, int Version, bool Valid)> map = new(ReferenceEqualityComparer.Instance);
 
+    public UiTextureCache() => EngineTexture.Releasing += Forget;
+
+    /// <summary>A released texture's GPU copy goes now: a picture shown for a while (an icon) does not stay for the run.</summary>
+    private void Forget(EngineTexture texture)
+    {
+        if (!map.Remove(texture, out var e)) return;
+        if (e.Valid) Raylib.UnloadTexture(e.Native);
+    }
+
     public Texture2D? Get(EngineTexture texture)
     {
+        if (texture.IsReleased) return null;
         if (map.TryGetValue(texture, out var e) && e.Version == texture.Version) return e.Valid ? e.Native : null;
         if (e.Valid) Raylib.UnloadTexture(e.Native);
         var native = Upload(texture);

@@ -19,6 +19,24 @@ public static class Log
     public static void Warning(string message) => Write(Level.Warning, message);
     public static void Error(string message) => Write(Level.Error, message);
 
+    /// <summary>
+    /// Text from outside the game (a downloaded document, a server's answer) made fit for a log line: every
+    /// control character (a line break, an escape sequence) becomes '?', so it cannot forge lines of its own
+    /// or drive the terminal, and it is cut to <paramref name="maxLength"/> characters.
+    /// </summary>
+    public static string Safe(string? text, int maxLength = 200)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        bool clean = text.Length <= maxLength;
+        for (int i = 0; clean && i < text.Length; i++) clean = !char.IsControl(text[i]);
+        if (clean) return text;
+        int n = Math.Min(text.Length, maxLength);
+        var chars = new char[n + (text.Length > maxLength ? 1 : 0)];
+        for (int i = 0; i < n; i++) chars[i] = char.IsControl(text[i]) ? '?' : text[i];
+        if (text.Length > maxLength) chars[n] = '…';
+        return new string(chars);
+    }
+
     private static void Write(Level level, string message)
     {
         if (ToConsole)

@@ -76,10 +76,14 @@ public sealed class WebRequests : IDisposable
     public int InFlight => Volatile.Read(ref inFlight);
 
     /// <summary>GETs <paramref name="url"/> as text; <paramref name="onDone"/> runs on the main thread.</summary>
-    public void GetText(string url, Action<WebResponse> onDone, TimeSpan? timeLimit = null) => Start(url, onDone, timeLimit, asText: true);
+    public void GetText(string url, Action<WebResponse> onDone, TimeSpan? timeLimit = null) => Start(url, onDone, timeLimit, asText: true, null);
 
-    /// <summary>GETs <paramref name="url"/> as bytes (pictures); <paramref name="onDone"/> runs on the main thread.</summary>
-    public void GetBytes(string url, Action<WebResponse> onDone, TimeSpan? timeLimit = null) => Start(url, onDone, timeLimit, asText: false);
+    /// <summary>
+    /// GETs <paramref name="url"/> as bytes (pictures); <paramref name="onDone"/> runs on the main thread. An answer
+    /// over <paramref name="maxBytes"/> (when given, else <see cref="MaxBodyBytes"/>) is cut off as a data-processing error.
+    /// </summary>
+    public void GetBytes(string url, Action<WebResponse> onDone, TimeSpan? timeLimit = null, long? maxBytes = null) =>
+        Start(url, onDone, timeLimit, asText: false, maxBytes);
 
     public void Dispose()
     {
@@ -87,7 +91,7 @@ public sealed class WebRequests : IDisposable
         client.Dispose();
     }
 
-    private void Start(string url, Action<WebResponse>? onDone, TimeSpan? timeLimit, bool asText)
+    private void Start(string url, Action<WebResponse>? onDone, TimeSpan? timeLimit, bool asText, long? maxBytes)
     {
         onDone ??= static _ => { };
         if (!Norvane.Engine.Platform.UrlPolicy.IsSafeWebAddress(url))
@@ -103,15 +107,16 @@ public sealed class WebRequests : IDisposable
         }
         TimeSpan limit = timeLimit is { } t && t > TimeSpan.Zero ? t : timeout;
         Interlocked.Increment(ref inFlight);
-        _ = RunAsync(url.Trim(), onDone, limit, asText);
+        long bodyLimit = maxBytes is > 0 ? Math.Min(maxBytes.Value, MaxBodyBytes) : MaxBodyBytes;
+        _ = RunAsync(url.Trim(), onDone, limit, asText, bodyLimit);
     }
 
-    private async Task RunAsync(string url, Action<WebResponse> onDone, TimeSpan limit, bool asText)
+    private async Task RunAsync(string url, Action<WebResponse> onDone, TimeSpan limit, bool asText, long bodyLimit)
     {
         WebResponse result;
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(shutdown.Token);
         cts.CancelAfter(limit);
-        try { result = await FetchAsync(url, asText, cts.Token).ConfigureAwait(false); }
+        try { result = await FetchAsync(url, asText, bodyLimit, cts.Token).ConfigureAwait(false); }
         catch (Exception e)
         {
             // FetchAsync sorts every expected failure itself; this is the last guard so nothing escapes.
@@ -121,7 +126,7 @@ public sealed class WebRequests : IDisposable
         Deliver(onDone, result);
     }
 
-    private async Task<WebResponse> FetchAsync(string url, bool asText, CancellationToken token)
+    private async Task<WebResponse> FetchAsync(string url, bool asText, long bodyLimit, CancellationToken token)
     {
         HttpResponseMessage response;
         try
@@ -142,7 +147,7 @@ public sealed class WebRequests : IDisposable
         {
             int status = (int)response.StatusCode;
             byte[] body;
-            try { body = await ReadBodyAsync(response.Content, token).ConfigureAwait(false); }
+            try { body = await ReadBodyAsync(response.Content, bodyLimit, token).ConfigureAwait(false); }
             catch (OperationCanceledException) when (!shutdown.IsCancellationRequested)
             {
                 return new WebResponse { Url = url, Outcome = WebOutcome.DataProcessingError, StatusCode = status, TimedOut = true, Error = "Request timed out while reading the answer" };
@@ -166,10 +171,10 @@ public sealed class WebRequests : IDisposable
         }
     }
 
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
+    private static async Task<byte[]> ReadBodyAsync(HttpContent content, long bodyLimit, CancellationToken token)
     {
         long? declared = content.Headers.ContentLength;
-        if (declared > MaxBodyBytes) throw new InvalidDataException($"Answer of {declared} bytes is over the limit of {MaxBodyBytes}");
+        if (declared > bodyLimit) throw new InvalidDataException($"Answer of {declared} bytes is over the limit of {bodyLimit}");
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream(declared is > 0 and < int.MaxValue ? (int)declared.Value : 4096);
         var chunk = new byte[16384];
@@ -177,7 +182,7 @@ public sealed class WebRequests : IDisposable
         {
             int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
             if (n == 0) break;
-            if (buffer.Length + n > MaxBodyBytes) throw new InvalidDataException($"Answer is over the limit of {MaxBodyBytes} bytes");
+            if (buffer.Length + n > bodyLimit) throw new InvalidDataException($"Answer is over the limit of {bodyLimit} bytes");
             buffer.Write(chunk, 0, n);
         }
         return buffer.ToArray();

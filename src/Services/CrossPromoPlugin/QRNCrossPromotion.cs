@@ -13,9 +13,17 @@ namespace QRN.CrossPromoPlugin;
 /// <see cref="Interval"/> seconds of game time; a tap opens the link of the icon on show (http and https
 /// only). Lives with its scene. <see cref="ParentObject"/> is shown and hidden as a whole;
 /// <see cref="IconChanged"/> tells the icon's image which picture to draw.
+/// What a document can make it hold is bounded: at most <see cref="MaxApps"/> apps are taken, each icon at
+/// most <see cref="MaxIconBytes"/> bytes and <see cref="MaxIconSide"/> pixels a side, and the icons' textures
+/// are released when the component goes (with its menu) or downloads again. Text from the document or the
+/// server is logged through <see cref="Log.Safe"/>.
 /// </summary>
 public sealed class QRNCrossPromotion : Component
 {
+    public const int MaxApps = 16;
+    public const int MaxIconBytes = 512 * 1024;
+    public const int MaxIconSide = 1024;
+
     public static QRNCrossPromotion? Instance { get; private set; }
 
     private readonly ServicesContext services;
@@ -52,6 +60,16 @@ public sealed class QRNCrossPromotion : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        ReleaseIcons();
+    }
+
+    /// <summary>Gives back every icon texture held (their GPU copies go at once).</summary>
+    private void ReleaseIcons()
+    {
+        var icons = crossPromotionData.GameIcons;
+        for (int i = 0; i < icons.Count; i++) icons[i].Texture.Release();
+        icons.Clear();
+        crossPromotionData.GameUrls.Clear();
     }
 
     /// <summary>Hides the icon and starts the document and icon download again.</summary>
@@ -60,6 +78,7 @@ public sealed class QRNCrossPromotion : Component
         StopRoutine(cycle);
         StopRoutine(download);
         ParentObject?.SetActive(false);
+        ReleaseIcons();
         crossPromotionData = new CrossPromotionData();
         iconIndex = -1;
         if (GameObject.ActiveInHierarchy) download = StartRoutine(DownloadRoutine());
@@ -79,15 +98,20 @@ public sealed class QRNCrossPromotion : Component
         if (result!.Success)
         {
             if (CrossPromotionReader.TryParse(result.Text, out var fromServer, out var problem)) doc = fromServer;
-            else Log.Warning($"Cross-promotion document from '{url}' is unusable ({problem}); using the built-in document.");
+            else Log.Warning($"Cross-promotion document from '{Log.Safe(url)}' is unusable ({Log.Safe(problem)}); using the built-in document.");
         }
-        else Log.Info($"Cross-promotion download from '{url}' failed ({result.Error}); using the built-in document.");
+        else Log.Info($"Cross-promotion download from '{Log.Safe(url)}' failed ({Log.Safe(result.Error)}); using the built-in document.");
         if (doc == null && !CrossPromotionReader.TryParse(services.ReadBuiltIn("CrossPromotion"), out doc, out var builtInProblem))
         {
             Log.Warning($"The built-in cross-promotion document is unusable ({builtInProblem}); no icon is shown.");
             yield break;
         }
         units = doc!.CrossPromotionUnits;
+        if (units.Count > MaxApps)
+        {
+            Log.Warning($"The cross-promotion document lists {units.Count} apps; only the first {MaxApps} are shown.");
+            units = units.GetRange(0, MaxApps);
+        }
         yield return DownloadIcons();
     }
 
@@ -98,23 +122,29 @@ public sealed class QRNCrossPromotion : Component
         {
             if (!UrlPolicy.IsSafeWebAddress(unit.GameUrl))
             {
-                Log.Warning($"Cross-promotion link '{unit.GameUrl}' is not an http or https address; that app is left out.");
+                Log.Warning($"Cross-promotion link '{Log.Safe(unit.GameUrl)}' is not an http or https address; that app is left out.");
                 continue;
             }
             if (!UrlPolicy.IsSafeWebAddress(unit.IconUrl) && !SimulatedBackend.IsSimAddress(unit.IconUrl))
             {
-                Log.Warning($"Cross-promotion icon address '{unit.IconUrl}' is not an http or https address; that app is left out.");
+                Log.Warning($"Cross-promotion icon address '{Log.Safe(unit.IconUrl)}' is not an http or https address; that app is left out.");
                 continue;
             }
             WebResult? picture = null;
-            services.Web.GetPicture(unit.IconUrl, r => picture = r);
+            services.Web.GetPicture(unit.IconUrl, r => picture = r, MaxIconBytes, MaxIconSide);
             while (picture == null) yield return null;
+            if (data != crossPromotionData || IsDestroyed)
+            {
+                // Downloading again or gone meanwhile: this icon is no longer wanted.
+                picture.Picture?.Release();
+                yield break;
+            }
             if (picture.Success && picture.Picture != null && picture.PictureWidth > 0)
             {
                 data.GameIcons.Add(new IconPicture(picture.Picture, picture.PictureWidth, picture.PictureHeight));
                 data.GameUrls.Add(unit.GameUrl);
             }
-            else Log.Info($"Cross-promotion icon '{unit.IconUrl}' did not load ({picture.Error}); that app is left out.");
+            else Log.Info($"Cross-promotion icon '{Log.Safe(unit.IconUrl)}' did not load ({Log.Safe(picture.Error)}); that app is left out.");
         }
         if (data.GameIcons.Count > 0) ShowIcon();
     }
@@ -168,7 +198,7 @@ public sealed class QRNCrossPromotion : Component
         string url = crossPromotionData.GameUrls[iconIndex];
         if (!UrlPolicy.IsSafeWebAddress(url))
         {
-            Log.Warning($"Cross-promotion link '{url}' is not an http or https address; not opened.");
+            Log.Warning($"Cross-promotion link '{Log.Safe(url)}' is not an http or https address; not opened.");
             return;
         }
         World.Platform.OpenUrl(url);

@@ -41,12 +41,18 @@ public sealed class ServicesWeb : IDisposable
         web.GetText(url, r => done(From(r)), timeout());
     }
 
-    /// <summary>A picture: PNG or JPEG over http(s), or a drawn icon from the simulation.</summary>
-    public void GetPicture(string url, Action<WebResult> done)
+    /// <summary>
+    /// A picture: PNG or JPEG over http(s), or a drawn icon from the simulation. One of more than
+    /// <paramref name="maxBytes"/> bytes, or wider or taller than <paramref name="maxSide"/> pixels, is refused as
+    /// a data-processing error before any texture is made of it.
+    /// </summary>
+    public void GetPicture(string url, Action<WebResult> done, int maxBytes = MaxBodyBytes, int maxSide = 8192)
     {
         if (SimulatedBackend.IsSimAddress(url))
         {
             var answer = sim.AnswerPicture(url);
+            if (answer.Success && (answer.PictureWidth > maxSide || answer.PictureHeight > maxSide))
+                answer = WebResult.Fail(WebOutcome.DataProcessingError, TooLarge(answer.PictureWidth, answer.PictureHeight, maxSide), answer.Status);
             mainThread.Enqueue(() => done(answer));
             return;
         }
@@ -59,10 +65,17 @@ public sealed class ServicesWeb : IDisposable
                 done(WebResult.Fail(WebOutcome.DataProcessingError, "the answer is not a PNG or JPEG picture", r.StatusCode));
                 return;
             }
+            if (w > maxSide || h > maxSide)
+            {
+                done(WebResult.Fail(WebOutcome.DataProcessingError, TooLarge(w, h, maxSide), r.StatusCode));
+                return;
+            }
             string name = Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.AbsolutePath : url;
             done(new WebResult { Status = r.StatusCode, Bytes = r.Bytes, Picture = new Texture(name, r.Bytes, format), PictureWidth = w, PictureHeight = h });
-        }, timeout());
+        }, timeout(), maxBytes);
     }
+
+    private static string TooLarge(int w, int h, int maxSide) => $"the picture is {w} x {h} pixels, larger than {maxSide} x {maxSide}";
 
     /// <summary>Starts one connectivity probe into a reused request object; a simulated address allocates nothing.</summary>
     public void Probe(string url, ProbeRequest request)

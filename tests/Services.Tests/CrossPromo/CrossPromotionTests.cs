@@ -56,8 +56,57 @@ public class CrossPromotionTests
         f.RunFor(3.1);
         promo.IconClicked();
         Assert.Equal(["https://store.example/one", "https://store.example/three", "https://store.example/one"], platform.OpenedUrls);
-        Assert.Equal(0, server.Hits("/etc/passwd"));
+        // Only web addresses are ever fetched or opened: the file address is refused by the promotion itself.
+        Assert.Contains(f.Warnings, w => w.Contains("icon address 'file:///etc/passwd' is not an http or https address"));
         Assert.Contains(f.Warnings, w => w.Contains("javascript:alert(1)"));
+    }
+
+    /// <summary>A PNG header claiming <paramref name="side"/> × <paramref name="side"/> pixels, padded to <paramref name="bytes"/> bytes.</summary>
+    private static byte[] PngOf(int side, int bytes)
+    {
+        var b = new byte[Math.Max(bytes, Png.Length)];
+        Png.CopyTo(b, 0);
+        for (int i = 0; i < 4; i++) b[16 + i] = b[20 + i] = (byte)(side >> (24 - 8 * i));
+        return b;
+    }
+
+    [Fact]
+    public void A_document_cannot_make_the_promotion_hold_more_than_its_limits_and_the_icons_go_with_it()
+    {
+        using var server = new LoopbackServer();
+        string b = server.BaseUrl;
+        var units = new List<string>
+        {
+            $$"""{"GameUrl": "https://store.example/huge-file", "IconUrl": "{{b}}icons/huge-file.png"}""",
+            $$"""{"GameUrl": "https://store.example/huge-picture", "IconUrl": "{{b}}icons/huge-picture.png"}""",
+            $$"""{"GameUrl": "https://store.example/edge", "IconUrl": "{{b}}icons/edge.png"}""",
+            // Outside text with a line break must not forge a log line of its own.
+            "{\"GameUrl\": \"javascript:x\\n[error] forged line\", \"IconUrl\": \"" + b + "icons/1.png\"}",
+        };
+        for (int i = 0; i < 30; i++) units.Add($$"""{"GameUrl": "https://store.example/{{i}}", "IconUrl": "{{b}}icons/1.png"}""");
+        server.Answer("/CrossPromotion/com.norvane.brevlin.json", 200, "{\"CrossPromotionUnits\": [" + string.Join(",", units) + "]}");
+        server.Answer("/icons/1.png", 200, Png);
+        server.Answer("/icons/huge-file.png", 200, PngOf(64, QRNCrossPromotion.MaxIconBytes + 1));
+        server.Answer("/icons/huge-picture.png", 200, PngOf(QRNCrossPromotion.MaxIconSide + 1, 100));
+        server.Answer("/icons/edge.png", 200, PngOf(QRNCrossPromotion.MaxIconSide, QRNCrossPromotion.MaxIconBytes));
+        var (f, promo, icon) = Start(server);
+        using var _ = f;
+
+        Assert.True(f.RunUntil(() => icon.ActiveSelf), "the icon never appeared");
+        // Sixteen apps taken: the two over a limit and the bad link left out, the one at the limits kept.
+        Assert.Equal(QRNCrossPromotion.MaxApps - 3, promo.Data.GameIcons.Count);
+        Assert.Equal("https://store.example/edge", promo.Data.GameUrls[0]);
+        Assert.DoesNotContain("https://store.example/huge-file", promo.Data.GameUrls);
+        Assert.DoesNotContain("https://store.example/huge-picture", promo.Data.GameUrls);
+        Assert.Contains(f.Warnings, w => w.Contains("only the first 16"));
+        Assert.Contains(f.Warnings, w => w.Contains("javascript:x?[error] forged line"));
+        Assert.DoesNotContain(f.Warnings, w => w.Contains('\n'));
+
+        var icons = promo.Data.GameIcons.Select(i => i.Texture).ToList();
+        Assert.DoesNotContain(icons, t => t.IsReleased);
+        GameObject.Destroy(promo.GameObject);
+        f.RunFor(0.05);
+        Assert.All(icons, t => Assert.True(t.IsReleased, "an icon texture outlived its promotion"));
     }
 
     [Fact]
