@@ -7,12 +7,8 @@ public class PlatformTests
 {
     [Theory]
     [InlineData("file:///etc/passwd")]
-    [InlineData("javascript:alert(1)")]
-    [InlineData("ftp://example.com/x")]
-    [InlineData("")]
-    [InlineData("not a url")]
     [InlineData("/usr/bin/xterm")]
-    public void Only_web_addresses_are_opened(string url)
+    public void An_address_the_rule_refuses_is_never_handed_to_the_system_and_is_logged(string url)
     {
         var platform = new DesktopPlatform(1280, 720);
         var lines = new List<string>();

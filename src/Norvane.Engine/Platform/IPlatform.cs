@@ -18,16 +18,6 @@ public interface IPlatform
     bool OpenUrl(string url);
 }
 
-/// <summary>Shared rule for every platform: only well-formed absolute http and https addresses may be opened.</summary>
-public static class UrlPolicy
-{
-    public static bool IsSafeWebAddress(string? url) =>
-        !string.IsNullOrWhiteSpace(url)
-        && Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
-}
-
 /// <summary>The platform of a headless run: a fixed-size virtual screen; opened addresses are only recorded.</summary>
 public sealed class HeadlessPlatform : IPlatform
 {

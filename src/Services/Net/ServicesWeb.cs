@@ -89,14 +89,6 @@ public sealed class ServicesWeb : IDisposable
         web.GetBytes(url, request.OnAnswer, timeout());
     }
 
-    public static bool IsWebAddress(string? url, out Uri uri)
-    {
-        uri = null!;
-        return !string.IsNullOrWhiteSpace(url)
-               && Uri.TryCreate(url, UriKind.Absolute, out uri!)
-               && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-    }
-
     private static WebResult From(WebResponse r) => new()
     {
         Outcome = (QRN.Net.WebOutcome)(int)r.Outcome,

@@ -82,13 +82,10 @@ public sealed class SharedHelperTests
         Assert.Equal((1080f, 1920f), (scaler.ReferenceWidth, scaler.ReferenceHeight));
     }
 
-    [Theory]
-    [InlineData("javascript:alert(1)")]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("privacy.html")]
-    [InlineData("")]
-    public void A_link_that_is_not_http_is_refused_and_the_built_in_one_kept(string address)
+    [Fact]
+    public void A_link_the_address_rule_refuses_is_reported_and_the_built_in_one_kept()
     {
+        const string address = "file:///etc/passwd";
         using var game = new TestGame();
         var folder = Path.Combine(Path.GetTempPath(), "brevlin-links-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

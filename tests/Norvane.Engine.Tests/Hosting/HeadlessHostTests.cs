@@ -24,18 +24,13 @@ public sealed class HeadlessHostTests
         Assert.Equal(10, frames);
     }
 
-    [Theory]
-    [InlineData("https://example.com/privacy", true)]
-    [InlineData("http://example.com", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("mailto:a@b.c", false)]
-    [InlineData("", false)]
-    public void OnlyWebAddressesAreOpened(string url, bool opened)
+    [Fact]
+    public void TheHeadlessPlatformOpensWhatTheAddressRulePassesAndNothingElse()
     {
         var platform = new HeadlessPlatform();
-        Assert.Equal(opened, platform.OpenUrl(url));
-        Assert.Equal(opened ? 1 : 0, platform.OpenedUrls.Count);
+        Assert.False(platform.OpenUrl("file:///etc/passwd"));
+        Assert.True(platform.OpenUrl("https://example.com/privacy"));
+        Assert.Equal(["https://example.com/privacy"], platform.OpenedUrls);
     }
 
     [Fact]

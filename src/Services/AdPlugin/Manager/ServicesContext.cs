@@ -1,5 +1,6 @@
 using System.Reflection;
 using Norvane.Engine;
+using Norvane.Engine.Platform;
 using Norvane.Engine.Storage;
 using QRN.Net;
 using QRN.Presentation;
@@ -80,7 +81,7 @@ public sealed class ServicesContext
     /// <summary>base + folder + id + ".json", with the id escaped; empty when the base is not an http(s) address.</summary>
     public static string DocumentUrl(string baseUrl, string folder, string applicationId)
     {
-        if (!ServicesWeb.IsWebAddress(baseUrl, out _)) return baseUrl.StartsWith("sim://", StringComparison.OrdinalIgnoreCase) ? baseUrl : "";
+        if (!UrlPolicy.IsSafeWebAddress(baseUrl)) return SimulatedBackend.IsSimAddress(baseUrl) ? baseUrl : "";
         var b = baseUrl.EndsWith('/') ? baseUrl : baseUrl + "/";
         return b + folder + Uri.EscapeDataString(applicationId) + ".json";
     }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Norvane.Engine;
+using Norvane.Engine.Platform;
+using QRN.Simulation;
 
 namespace QRN.AdPlugin.Manager;
 
@@ -187,10 +189,10 @@ public sealed class ServicesSettings
         return false;
     }
 
+    // A web address by the shared rule, or one the simulated networks answer.
     private static bool Url(string v, Action<string> set)
     {
-        bool web = Uri.TryCreate(v, UriKind.Absolute, out var u)
-                   && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps || u.Scheme == "sim");
+        bool web = UrlPolicy.IsSafeWebAddress(v) || SimulatedBackend.IsSimAddress(v);
         if (web) set(v);
         return web;
     }
