@@ -13,6 +13,7 @@ using Norvane.Brevlin.Utilities.Links;
 using Norvane.Brevlin.Utilities.UI;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Engine;
+using Norvane.Engine.Hosting;
 using Norvane.Engine.Platform;
 using Norvane.Engine.Storage;
 using Norvane.Engine.UI;
@@ -76,10 +77,12 @@ public sealed class GameSetup : IDisposable
         ContentFolder = Options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         OpenLogFile();
         OpenTrace();
+        StartupPhases.Mark("log-and-trace");
 
         store = SqliteKeyValueStore.Open(DataFolderPath);
         StaticVariables.Store = store;
         StaticVariables.ResetRunValues();
+        StartupPhases.Mark("store");
 
         if (Options.Portrait)
         {
@@ -90,13 +93,17 @@ public sealed class GameSetup : IDisposable
 
         var records = RecordFiles.Load(Path.Combine(ContentFolder, "data"));
         GameLinks.Current = GameLinks.Load(Path.Combine(ContentFolder, "data"));
+        StartupPhases.Mark("records");
 
         DataHandler.Create(world, records);
         SoundHandler.Create(world);
+        StartupPhases.Mark("data-and-sound");
         // The top bar holds the one message and question pair every scene shares, so it is there from the
         // first screen on; the menus show the bar itself.
         TopBarHandler.Ensure(world).ToggleTopBar(false);
+        StartupPhases.Mark("top-bar");
         StartServices();
+        StartupPhases.Mark("services");
         // A tap on a plain engine button clicks like a normal button; game buttons play their own click.
         UiSystem.Of(world).ButtonClickSound = PlainButtonClick;
 
@@ -104,7 +111,9 @@ public sealed class GameSetup : IDisposable
         Norvane.Brevlin.Content.TestTrack.TestTrackScene.Autoplay = Options.Autoplay;
         if (Options.Autoplay) AutoplayBot.Create(world);
         AutoplayChoices.Apply(Options.AutoplayEnding, Options.AutoplayPunishment);
+        StartupPhases.Mark("modules");
         LoadFirstScene();
+        StartupPhases.Mark("first-scene");
     }
 
     private static void PlainButtonClick(Selectable selectable)

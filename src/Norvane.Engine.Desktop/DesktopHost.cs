@@ -3,6 +3,7 @@ using Norvane.Engine.Audio;
 using Norvane.Engine.Desktop.Audio;
 using Norvane.Engine.Desktop.Input;
 using Norvane.Engine.Desktop.Rendering;
+using Norvane.Engine.Hosting;
 using Raylib_cs;
 
 namespace Norvane.Engine.Desktop;
@@ -22,6 +23,8 @@ namespace Norvane.Engine.Desktop;
 /// the frame that stops is still drawn and, with <see cref="DesktopOptions.ScreenshotPath"/>, saved complete.</item>
 /// <item>Escape does not close the window: it is a game key.</item>
 /// <item>Returns 0 after a normal stop, 1 when no window could be opened or the loop failed (logged).</item>
+/// <item><see cref="OpenWindow"/> may open the window ahead of <see cref="Run"/> (with the same options), so that a
+/// caller can build its world on another thread meanwhile; <see cref="Run"/> then uses that window.</item>
 /// </list>
 /// With the environment variable <c>NORVANE_EXIT_AFTER_FIRST_FRAME=1</c> it prints
 /// <c>first-frame-ms: N</c> (milliseconds from process start to the first presented frame) and stops,
@@ -32,18 +35,16 @@ public static class DesktopHost
     public const double MaxFrameSeconds = 0.1;
     public const string ExitAfterFirstFrameVariable = "NORVANE_EXIT_AFTER_FIRST_FRAME";
 
-    public static int Run(World world, DesktopOptions options)
+    /// <summary>
+    /// Opens the window now, on the calling thread (which must be the one that then calls <see cref="Run"/>).
+    /// Returns false, logged, when no window could be opened.
+    /// </summary>
+    public static bool OpenWindow(DesktopOptions options)
     {
-        if (world == null)
-        {
-            Log.Error("No world to run in the window.");
-            return 1;
-        }
+        if (Raylib.IsWindowReady()) return true;
         options ??= new DesktopOptions();
         int width = Math.Clamp(options.Width, 64, 16384);
         int height = Math.Clamp(options.Height, 64, 16384);
-        bool exitAfterFirst = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
-
         // The backend's own chatter (no sound card under a virtual screen, and so on) is not the player's concern;
         // failures that matter are logged by us.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -54,10 +55,27 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (is a display available?).");
-            return 1;
+            return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps > 0 ? options.TargetFps : 0);
+        StartupPhases.Mark("window");
+        return true;
+    }
+
+    public static int Run(World world, DesktopOptions options)
+    {
+        if (world == null)
+        {
+            Log.Error("No world to run in the window.");
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            return 1;
+        }
+        options ??= new DesktopOptions();
+        int width = Math.Clamp(options.Width, 64, 16384);
+        int height = Math.Clamp(options.Height, 64, 16384);
+        bool exitAfterFirst = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
+        if (!OpenWindow(options)) return 1;
 
         var platform = new DesktopPlatform(width, height);
         var previousPlatform = world.Platform;
@@ -77,11 +95,13 @@ public static class DesktopHost
             AudioDevices.Switch(world, new AudioMixer() { RenderInTime = true, Recorder = options.AudioRecorder });
         }
 
+        StartupPhases.Mark("audio-device");
         var renderer = new Renderer3D();
         int code = 0;
         try
         {
             renderer.Load();
+            StartupPhases.Mark("renderer");
             code = Loop(world, options, renderer, exitAfterFirst);
         }
         catch (Exception e)
@@ -111,9 +131,12 @@ public static class DesktopHost
         // Created once: the world calls it between late update and end of frame.
         Action render = () =>
         {
+            StartupPhases.Mark("update");
             renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Rlgl.DrawRenderBatchActive();
+            StartupPhases.Mark("3d");
             Norvane.Engine.Desktop.Ui.UiPainter.Draw(world);
+            StartupPhases.Mark("ui");
         };
         while (true)
         {
@@ -128,11 +151,17 @@ public static class DesktopHost
 
             Raylib.BeginDrawing();
             world.RunFrame(dt, render);
+            if (first) StartupPhases.Mark("first-frame-built");
             stopping |= world.Platform.QuitRequested || exitAfterFirst;
             if (stopping && !string.IsNullOrEmpty(options.ScreenshotPath)) ScreenCapture.Save(options.ScreenshotPath);
             Raylib.EndDrawing();
             world.Audio.Update(world, (float)dt);
 
+            if (first)
+            {
+                StartupPhases.Mark("first-frame-presented");
+                StartupPhases.Report();
+            }
             if (first && exitAfterFirst)
             {
                 var started = Process.GetCurrentProcess().StartTime;

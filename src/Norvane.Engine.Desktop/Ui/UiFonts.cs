@@ -13,12 +13,17 @@ namespace Norvane.Engine.Desktop.Ui;
 /// Sizes are em sizes, as type is usually specified; pen advances come from the font's own tables
 /// (<see cref="FontMetrics"/>, the same numbers layout measured with), so drawn widths match the layout.
 /// Glyph tables are copied into managed arrays when an atlas is made, so steady drawing allocates nothing.
+/// Before a frame is drawn, <see cref="Prepare"/> finds the sizes it needs that have no atlas yet and
+/// rasterises them together on worker threads (the glyph work is plain CPU work); only the upload is done
+/// here. A first screen with half a dozen text sizes would otherwise rasterise them one after another.
 /// </summary>
 internal sealed class UiFonts
 {
     public const int MaxAtlasSize = 160;
-    private const int ReferenceSize = 96;
+    // Raylib's own padding around each glyph in an atlas, kept so glyphs drawn with bilinear filtering stay clean.
+    private const int GlyphPadding = 4;
     private readonly FontFace bold = new(), regular = new();
+    private readonly List<(FontFace Face, int Key)> wanted = new();
 
     public bool Loaded { get; private set; }
 
@@ -39,6 +44,42 @@ internal sealed class UiFonts
     {
         bold.Unload();
         regular.Unload();
+    }
+
+    /// <summary>Makes the atlases that <paramref name="list"/>'s texts will need and that do not exist yet, several at once.</summary>
+    public void Prepare(IReadOnlyList<UiDrawItem> list)
+    {
+        if (!Loaded) return;
+        wanted.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Graphic is not Text text) continue;
+            var layout = text.Layout;
+            if (layout.Lines.Count == 0) continue;
+            float em = layout.FontSize * list[i].Scale;
+            if (em < 1f) continue;
+            bool anyBold = text.Bold, anyRegular = !text.Bold;
+            if (!text.Bold)
+                for (int r = 0; r < layout.Runs.Count; r++) if (layout.Runs[r].Bold) { anyBold = true; break; }
+            if (anyBold) Want(bold, em);
+            if (anyRegular) Want(regular, em);
+        }
+        if (wanted.Count == 0) return;
+        if (wanted.Count == 1) { wanted[0].Face.Make(wanted[0].Key); return; }
+        var baked = new FontFace.Baked?[wanted.Count];
+        Parallel.For(0, wanted.Count, i => baked[i] = wanted[i].Face.Bake(wanted[i].Key));
+        for (int i = 0; i < wanted.Count; i++) wanted[i].Face.Upload(wanted[i].Key, baked[i]);
+        wanted.Clear();
+    }
+
+    private void Want(FontFace face, float emPixels)
+    {
+        int key = face.KeyFor(emPixels);
+        if (key < 0 || face.Has(key)) return;
+        for (int i = 0; i < wanted.Count; i++) if (wanted[i].Face == face && wanted[i].Key == key) return;
+        // The regular face may share the bold one's atlases (no regular file).
+        for (int i = 0; i < wanted.Count; i++) if (wanted[i].Face.SharesAtlasesWith(face) && wanted[i].Key == key) return;
+        wanted.Add((face, key));
     }
 
     /// <summary>Draws a laid-out text into its rectangle (layout pixels), with its runs' colours and bold stretches.</summary>
@@ -81,17 +122,18 @@ internal sealed class UiFonts
     private sealed class FontFace
     {
         private string? path;
+        private byte[]? fileData;
         private Atlas?[] atlases = new Atlas?[MaxAtlasSize + 1];
-        private Atlas? reference;
+        private bool[] failed = new bool[MaxAtlasSize + 1];
         private FontMetrics? metrics;
         private int[] codepoints = Array.Empty<int>();
         private bool owns;
 
-        public bool Ready => reference != null && metrics != null;
+        public bool Ready => metrics != null && fileData != null;
 
         private sealed class Atlas
         {
-            public Font Font;
+            public Texture2D Texture;
             public int BaseSize;
             public int Padding;
             public uint TextureId;
@@ -108,45 +150,122 @@ internal sealed class UiFonts
         public void CopyFrom(FontFace other)
         {
             path = other.path;
+            fileData = other.fileData;
             atlases = other.atlases;
-            reference = other.reference;
+            failed = other.failed;
             codepoints = other.codepoints;
             metrics = other.metrics;
             owns = false;
         }
+
+        public bool SharesAtlasesWith(FontFace other) => ReferenceEquals(atlases, other.atlases);
 
         public void Load(string file, FontMetrics fontMetrics)
         {
             path = file;
             metrics = fontMetrics;
             codepoints = Codepoints();
-            reference = Make(ReferenceSize);
             owns = true;
-            if (reference == null) Log.Warning($"Font '{file}' could not be rasterised; text is not drawn.");
+            try { fileData = File.ReadAllBytes(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                fileData = null;
+                Log.Warning($"Font '{file}' could not be read ({e.Message}); text is not drawn.");
+            }
         }
 
-        private unsafe Atlas? Make(int pixelHeight)
+        /// <summary>The atlas key (whole pixel box height) for an em size; -1 when the face cannot draw.</summary>
+        public int KeyFor(float emPixels)
         {
-            var f = Raylib.LoadFontEx(path!, pixelHeight, codepoints, codepoints.Length);
-            if (f.Texture.Id == 0 || f.GlyphCount <= 0) return null;
-            var tex = f.Texture;
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            var a = new Atlas
+            var m = metrics;
+            if (m == null || fileData == null) return -1;
+            int key = (int)MathF.Round(emPixels * m.BoxHeight);
+            return Math.Clamp(key, 4, MaxAtlasSize);
+        }
+
+        public bool Has(int key) => atlases[key] != null || failed[key];
+
+        /// <summary>Glyphs rasterised and packed into an image, not yet on the GPU.</summary>
+        public sealed unsafe class Baked
+        {
+            public GlyphInfo* Glyphs;
+            public Rectangle* Recs;
+            public Raylib_cs.Image Atlas;
+            public int Count;
+        }
+
+        /// <summary>Rasterises the glyphs at a pixel height (CPU only: safe on a worker thread).</summary>
+        public unsafe Baked? Bake(int pixelHeight)
+        {
+            if (fileData == null) return null;
+            var b = new Baked { Count = codepoints.Length };
+            fixed (byte* data = fileData)
+            fixed (int* cps = codepoints)
+                b.Glyphs = Raylib.LoadFontData(data, fileData.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
+            if (b.Glyphs == null) return null;
+            Rectangle* recs = null;
+            b.Atlas = Raylib.GenImageFontAtlas(b.Glyphs, &recs, b.Count, pixelHeight, GlyphPadding, 0);
+            b.Recs = recs;
+            return b;
+        }
+
+        /// <summary>Puts a baked atlas on the GPU under its key (a failed one falls back to the nearest made size).</summary>
+        public unsafe void Upload(int key, Baked? b)
+        {
+            Atlas? a = null;
+            if (b != null)
             {
-                Font = f, BaseSize = f.BaseSize, Padding = f.GlyphPadding, TextureId = tex.Id,
-                TexW = tex.Width, TexH = tex.Height,
-                Recs = new Rectangle[f.GlyphCount], Glyphs = new GlyphInfo[f.GlyphCount], Map = new short[MapSize],
-            };
-            Array.Fill(a.Map, (short)-1);
-            for (int i = 0; i < f.GlyphCount; i++)
-            {
-                a.Recs[i] = f.Recs[i];
-                a.Glyphs[i] = f.Glyphs[i];
-                int cp = f.Glyphs[i].Value;
-                if (cp >= 0 && cp < MapSize) a.Map[cp] = (short)i;
+                if (b.Atlas.Data != null && b.Recs != null)
+                {
+                    var tex = Raylib.LoadTextureFromImage(b.Atlas);
+                    if (tex.Id > 0)
+                    {
+                        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                        a = new Atlas
+                        {
+                            Texture = tex, BaseSize = key, Padding = GlyphPadding, TextureId = tex.Id,
+                            TexW = tex.Width, TexH = tex.Height,
+                            Recs = new Rectangle[b.Count], Glyphs = new GlyphInfo[b.Count], Map = new short[MapSize],
+                        };
+                        Array.Fill(a.Map, (short)-1);
+                        for (int i = 0; i < b.Count; i++)
+                        {
+                            a.Recs[i] = b.Recs[i];
+                            a.Glyphs[i] = b.Glyphs[i];
+                            a.Glyphs[i].Image = default;
+                            int cp = b.Glyphs[i].Value;
+                            if (cp >= 0 && cp < MapSize) a.Map[cp] = (short)i;
+                        }
+                        a.Fallback = a.Map['?'] >= 0 ? a.Map['?'] : 0;
+                    }
+                }
+                if (b.Atlas.Data != null) Raylib.UnloadImage(b.Atlas);
+                if (b.Recs != null) Raylib.MemFree(b.Recs);
+                if (b.Glyphs != null) Raylib.UnloadFontData(b.Glyphs, b.Count);
             }
-            a.Fallback = a.Map['?'] >= 0 ? a.Map['?'] : 0;
-            return a;
+            if (a == null)
+            {
+                if (!warnedFailure) Log.Warning($"Font '{path}' could not be rasterised at {key} px; a nearby size is scaled instead.");
+                warnedFailure = true;
+                failed[key] = true;
+                return;
+            }
+            atlases[key] = a;
+        }
+
+        private bool warnedFailure;
+
+        /// <summary>Makes one atlas now, on this thread.</summary>
+        public void Make(int key) => Upload(key, Bake(key));
+
+        private Atlas? Nearest(int key)
+        {
+            for (int d = 1; d <= MaxAtlasSize; d++)
+            {
+                if (key - d >= 0 && atlases[key - d] is { } below) return below;
+                if (key + d <= MaxAtlasSize && atlases[key + d] is { } above) return above;
+            }
+            return null;
         }
 
         private static int[] Codepoints()
@@ -162,25 +281,22 @@ internal sealed class UiFonts
         {
             if (owns)
             {
-                for (int i = 0; i < atlases.Length; i++) if (atlases[i] != null) Raylib.UnloadFont(atlases[i]!.Font);
-                if (reference != null) Raylib.UnloadFont(reference.Font);
+                var seen = new HashSet<uint>();
+                for (int i = 0; i < atlases.Length; i++)
+                    if (atlases[i] is { } a && seen.Add(a.TextureId)) Raylib.UnloadTexture(a.Texture);
             }
             atlases = new Atlas?[MaxAtlasSize + 1];
-            reference = null;
+            failed = new bool[MaxAtlasSize + 1];
         }
 
-        /// <summary>The atlas for a pixel height, made on first use.</summary>
-        private Atlas Pick(float pixelHeight)
+        /// <summary>The atlas for a pixel height, made on first use (null when the face cannot be drawn at all).</summary>
+        private Atlas? Pick(float pixelHeight)
         {
-            int key = (int)MathF.Round(pixelHeight);
-            if (key > MaxAtlasSize) key = MaxAtlasSize;
-            if (key < 4) key = 4;
-            if (key == ReferenceSize) return reference!;
+            int key = Math.Clamp((int)MathF.Round(pixelHeight), 4, MaxAtlasSize);
             var a = atlases[key];
             if (a != null) return a;
-            a = Make(key) ?? reference!;
-            atlases[key] = a;
-            return a;
+            if (!failed[key]) Make(key);
+            return atlases[key] ?? Nearest(key);
         }
 
         private static int Index(Atlas a, char ch)
@@ -196,12 +312,13 @@ internal sealed class UiFonts
         public float DrawGlyph(char ch, float x, float lineMid, float emPixels, Color color, bool snap)
         {
             var m = metrics;
-            if (m == null || reference == null) return 0f;
+            if (m == null || fileData == null) return 0f;
             float boxH = emPixels * m.BoxHeight;
             // Advances come from the font's own table, exactly what layout measured.
             float adv = m.Advance(ch) * emPixels;
             if (ch <= ' ') return adv;
             var a = Pick(boxH);
+            if (a == null) return adv;
             int i = Index(a, ch);
             ref var g = ref a.Glyphs[i];
             ref var rec = ref a.Recs[i];

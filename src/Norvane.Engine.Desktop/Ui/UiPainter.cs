@@ -45,6 +45,7 @@ public static class UiPainter
         var list = ui.DrawList;
         LastGraphicCount = list.Count;
         if (list.Count == 0) return;
+        Fonts.Prepare(list);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -50,6 +50,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public int FailedWrites { get; private set; }
 
     /// <summary>Opens (or creates) <paramref name="fileName"/> in <paramref name="folder"/>.</summary>
+    /// <summary>
+    /// Loads and sets up the SQLite library without opening anything (a few tens of milliseconds the first
+    /// time). Safe from any thread; start-up calls it on a worker while it reads the command line.
+    /// </summary>
+    public static void LoadLibrary()
+    {
+        using var unopened = new SqliteConnection();
+    }
+
     public static SqliteKeyValueStore Open(string folder, string fileName = DefaultFileName) =>
         new(Path.Combine(folder, fileName));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Norvane.Engine.Rendering;
 
 namespace Norvane.Engine.UI;
@@ -236,6 +237,7 @@ internal sealed class IconCanvas
     private float PixelUnits => 2f / n;
 
     /// <summary>Layers a shape (distance &lt; 0 inside) in a colour over what is there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Func<Vector2, float> sdf, Color color)
     {
         float pu = PixelUnits;
@@ -256,6 +258,7 @@ internal sealed class IconCanvas
     }
 
     /// <summary>Layers a colour with a coverage given directly (0..1) at each point: soft gradients.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Paint(Func<Vector2, float> coverage, Color color)
     {
         float pu = PixelUnits;
@@ -274,6 +277,7 @@ internal sealed class IconCanvas
     }
 
     /// <summary>Erases a shape (makes it transparent).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Cut(Func<Vector2, float> sdf)
     {
         float pu = PixelUnits;
@@ -289,6 +293,7 @@ internal sealed class IconCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture ToTexture(string name)
     {
         var pixels = new Color32[n * n];
@@ -304,6 +309,8 @@ internal sealed class IconCanvas
 }
 
 /// <summary>Signed distance functions (negative inside) on the icon square.</summary>
+// Icons are drawn at start-up, long before the runtime would have optimised these loops by itself: they
+// are compiled optimised from the first call (otherwise one icon can take a tenth of a second).
 internal static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
@@ -312,12 +319,14 @@ internal static class Sdf
 
     public static float Abs(float d) => MathF.Abs(d);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Box(Vector2 p, Vector2 c, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p - c) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Ellipse(Vector2 p, Vector2 c, Vector2 r)
     {
         // A scaled circle: close enough to a true distance for the small ellipses of icons.
@@ -325,6 +334,7 @@ internal static class Sdf
         return (q.Length() - 1f) * MathF.Min(r.X, r.Y);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
     {
         var pa = p - a;
@@ -340,6 +350,7 @@ internal static class Sdf
     }
 
     /// <summary>Distance to a simple polygon given in order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(Vector2 p, params ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
@@ -357,6 +368,7 @@ internal static class Sdf
     }
 
     /// <summary>A star with <paramref name="points"/> tips, pointing up.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Star(Vector2 p, Vector2 c, float outer, float inner, int points)
     {
         Span<Vector2> v = stackalloc Vector2[points * 2];

@@ -11,6 +11,7 @@ public sealed class Sprite
 {
     private Texture? texture;
     private readonly Func<Texture>? make;
+    private Task<Texture>? makingAhead;
 
     public string Name { get; }
     /// <summary>The region of the texture in pixels (origin top-left); the whole texture when null.</summary>
@@ -37,8 +38,31 @@ public sealed class Sprite
         this.make = make;
     }
 
-    /// <summary>The texture, made now if this is an icon not drawn yet.</summary>
-    public Texture Texture => texture ??= make!();
+    /// <summary>False for an icon whose texture has not been made yet.</summary>
+    public bool IsMade => texture != null;
+
+    /// <summary>The texture, made now if this is an icon not drawn yet (or taken from <see cref="MakeAhead"/> once it is done).</summary>
+    public Texture Texture
+    {
+        get
+        {
+            if (texture != null) return texture;
+            Task<Texture>? ahead;
+            lock (this) ahead = makingAhead;
+            texture = ahead != null ? ahead.GetAwaiter().GetResult() : make!();
+            return texture;
+        }
+    }
+
+    /// <summary>
+    /// Starts making an icon's texture on a worker thread, so that the frame that first draws it does not
+    /// have to; <see cref="Texture"/> then waits for it if it is not done. Does nothing for a made texture.
+    /// </summary>
+    public void MakeAhead()
+    {
+        if (texture != null || make == null) return;
+        lock (this) makingAhead ??= Task.Run(make);
+    }
 
     public override string ToString() => Name;
 }

@@ -64,4 +64,29 @@ public static class Sprites
     public static Sprite Video => Get(IconKind.Video);
     /// <summary>A soft white glow fading from the centre (highlights behind a chosen item or a reward).</summary>
     public static Sprite Glow => Get(IconKind.Glow);
+
+    /// <summary>
+    /// Starts making, on worker threads, every icon that an image of the loaded scene shows (shown yet or not)
+    /// and that is not made yet; objects that outlive scenes (bars, shared pop-ups) are left to their first
+    /// use. A screen's first frame would otherwise make them one after another (tens of milliseconds each at
+    /// start-up). Call it between frames; it returns at once.
+    /// </summary>
+    public static void MakeAheadFor(World world)
+    {
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (SurvivesLoads(objects[i])) continue;
+            var comps = objects[i].Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (comps[c] is Image { Sprite: { IsIcon: true, IsMade: false } sprite }) sprite.MakeAhead();
+        }
+    }
+
+    private static bool SurvivesLoads(GameObject o)
+    {
+        var t = o.Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.GameObject.SurvivesSceneLoad;
+    }
 }
