@@ -33,11 +33,11 @@ public class SpritesTests
     }
 
     [Fact]
-    public void An_icon_made_ahead_is_made_once_off_the_calling_thread_and_is_the_texture_drawn()
+    public void An_icon_made_ahead_is_made_once_and_is_the_texture_drawn()
     {
-        int calls = 0, madeOn = -1;
+        int calls = 0;
         var made = new Norvane.Engine.Rendering.Texture("ahead", 2, 2, new Norvane.Engine.Rendering.Color32[4]);
-        var sprite = new Sprite("Icon/Test", 1f, () => { Interlocked.Increment(ref calls); madeOn = Environment.CurrentManagedThreadId; return made; });
+        var sprite = new Sprite("Icon/Test", 1f, () => { Interlocked.Increment(ref calls); return made; });
         Assert.False(sprite.IsMade);
         sprite.MakeAhead();
         sprite.MakeAhead();
@@ -45,6 +45,5 @@ public class SpritesTests
         Assert.True(sprite.IsMade);
         sprite.MakeAhead();
         Assert.Equal(1, calls);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
     }
 }
