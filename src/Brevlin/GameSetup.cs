@@ -56,6 +56,7 @@ public sealed class GameSetup : IDisposable
         Norvane.Brevlin.Content.Screens.GameplayScreens.Register(world);
         MessagePreviewScene.Register(world);
         Norvane.Brevlin.Content.TestTrack.TestTrackScene.Register(world);
+        Norvane.Brevlin.Content.Audio.Car.CarSoundKit.Register();
         Norvane.Brevlin.Content.Art.ArtPreviewScene.Register(world);
         Norvane.Brevlin.Content.Punishments.CarEffectsScene.Register(world);
         Norvane.Engine.Desktop.Ui.UiSandbox.Register(world);

@@ -9,7 +9,8 @@ namespace VehiclePhysics;
 /// Assembles a drivable car from a <see cref="DVK_CarLook"/> and a <see cref="DVK_CarSetup"/>:
 /// <code>
 /// root (Rigidbody, body BoxCollider, DVK_CarControllerV4 added last)
-///   Body, Headlights, BrakeLights, extras      meshes (the lenses glow through DVK_Light)
+///   Body, Mirror L, Mirror R, extras           meshes (the mirrors can be knocked off: DVK_DetachablePart)
+///   Lights/…                                   every lamp, each a DVK_Light (see DVK_CarLights)
 ///   COM                                        centre-of-mass marker
 ///   Wheel Models/FL FR RL RR                   visible wheels, spun and steered every frame
 ///   Wheel Colliders/FL FR RL RR                WheelCollider + DVK_WheelCollider at the suspension tops
@@ -46,17 +47,17 @@ public static class DVK_CarBuilder
         root.AddComponent(new BoxCollider(size, new Vector3(b.Center.X, (bottom + top) * 0.5f, b.Center.Z)));
 
         var paint = new Material(look.Name + " Paint", Color.White);
-        Part(world, root, "Body", look.Body, paint);
-        if (look.Headlights != null)
+        var (shell, mirrors) = DVK_CarParts.SplitMirrors(look.Body, look.Width, look.WheelRadius);
+        Part(world, root, "Body", shell, paint);
+        for (int i = 0; i < mirrors.Length; i++)
         {
-            var lens = Part(world, root, "Headlights", look.Headlights, new Material(look.Name + " Headlights", Color.White));
-            lens.GameObject.AddComponent(new DVK_Light { lightType = DVK_Light.LightType.HeadLight, lens = lens, lensGlow = new Color(1f, 0.95f, 0.8f) });
+            if (mirrors[i] == null) continue;
+            // Centred on its own object, so a knocked mirror folds about itself.
+            var mirror = Part(world, root, i == 0 ? "Mirror L" : "Mirror R", DVK_CarParts.Recentred(mirrors[i]!, out var at), paint);
+            mirror.Transform.LocalPosition = at;
+            mirror.GameObject.AddComponent(new DVK_DetachablePart());
         }
-        if (look.BrakeLights != null)
-        {
-            var lens = Part(world, root, "BrakeLights", look.BrakeLights, new Material(look.Name + " Brake Lights", Color.White));
-            lens.GameObject.AddComponent(new DVK_Light { lightType = DVK_Light.LightType.BrakeLight, lens = lens, lensGlow = new Color(1f, 0.08f, 0.04f), inertia = 2f });
-        }
+        DVK_CarLights.Fit(world, root, look);
         foreach (var (extraName, mesh) in look.Extras) Part(world, root, extraName, mesh, new Material(look.Name + " " + extraName, Color.White));
 
         var com = new GameObject(world, "COM", root.Transform);

@@ -6,34 +6,58 @@ namespace VehiclePhysics;
 // Engine, wind, brake, reversing, turbo and nitrous sounds. Sources are made once and only their volume and pitch change.
 public sealed partial class DVK_CarControllerV4
 {
-    private void CreateSounds()
+    /// <summary>
+    /// Makes the engine, reversing, wind and brake sources the sound type needs (each once) and gives them their clips.
+    /// Called when the car wakes; call it again after changing <see cref="audioType"/> or the engine clips.
+    /// </summary>
+    public void RefreshEngineSounds()
     {
-        bool any = audioType != AudioType.Off;
-        if (any)
+        string mixer = Settings.audioMixer;
+        var p = engineSoundPosition;
+        bool off = autoCreateEngineOffSounds;
+        if (audioType != AudioType.Off)
         {
-            engineSoundHigh = NewAudioSource(Settings.audioMixer, GameObject, engineSoundPosition, "Engine Sound High AudioSource", 5, 50, 0, engineClipHigh, true, true, false);
-            engineSoundHighOff = NewAudioSource(Settings.audioMixer, GameObject, engineSoundPosition, "Engine Sound High Off AudioSource", 5, 50, 0,
-                autoCreateEngineOffSounds ? engineClipHigh : engineClipHighOff, true, true, false);
-            if (autoCreateEngineOffSounds) NewLowPassFilter(engineSoundHighOff, 3000f);
+            engineSoundHigh = Layer(engineSoundHigh, "Engine Sound High AudioSource", 50f, engineClipHigh, null);
+            engineSoundHighOff = Layer(engineSoundHighOff, "Engine Sound High Off AudioSource", 50f, off ? engineClipHigh : engineClipHighOff, off);
         }
         if (audioType == AudioType.ThreeSource)
         {
-            engineSoundMed = NewAudioSource(Settings.audioMixer, GameObject, engineSoundPosition, "Engine Sound Medium AudioSource", 5, 50, 0, engineClipMed, true, true, false);
-            engineSoundMedOff = NewAudioSource(Settings.audioMixer, GameObject, engineSoundPosition, "Engine Sound Medium Off AudioSource", 5, 50, 0,
-                autoCreateEngineOffSounds ? engineClipMed : engineClipMedOff, true, true, false);
-            if (autoCreateEngineOffSounds) NewLowPassFilter(engineSoundMedOff, 3000f);
+            engineSoundMed = Layer(engineSoundMed, "Engine Sound Medium AudioSource", 50f, engineClipMed, null);
+            engineSoundMedOff = Layer(engineSoundMedOff, "Engine Sound Medium Off AudioSource", 50f, off ? engineClipMed : engineClipMedOff, off);
         }
         if (audioType == AudioType.TwoSource || audioType == AudioType.ThreeSource)
         {
-            engineSoundLow = NewAudioSource(Settings.audioMixer, GameObject, engineSoundPosition, "Engine Sound Low AudioSource", 5, 25, 0, engineClipLow, true, true, false);
-            engineSoundLowOff = NewAudioSource(Settings.audioMixer, GameObject, engineSoundPosition, "Engine Sound Low Off AudioSource", 5, 25, 0,
-                autoCreateEngineOffSounds ? engineClipLow : engineClipLowOff, true, true, false);
-            if (autoCreateEngineOffSounds) NewLowPassFilter(engineSoundLowOff, 3000f);
+            engineSoundLow = Layer(engineSoundLow, "Engine Sound Low AudioSource", 25f, engineClipLow, null);
+            engineSoundLowOff = Layer(engineSoundLowOff, "Engine Sound Low Off AudioSource", 25f, off ? engineClipLow : engineClipLowOff, off);
         }
-        engineSoundIdle = NewAudioSource(Settings.audioMixer, GameObject, engineSoundPosition, "Engine Sound Idle AudioSource", 5, 25, 0, engineClipIdle, true, true, false);
-        reversingSound = NewAudioSource(Settings.audioMixer, GameObject, gearSoundPosition, "Reverse Sound AudioSource", 10, 50, 0, ReversingClip, true, false, false);
-        windSound = NewAudioSource(Settings.audioMixer, GameObject, windSoundPosition, "Wind Sound AudioSource", 1, 10, 0, WindClip, true, true, false);
-        brakeSound = NewAudioSource(Settings.audioMixer, GameObject, System.Numerics.Vector3.Zero, "Brake Sound AudioSource", 1, 10, 0, BrakeClip, true, true, false);
+        engineSoundIdle = Layer(engineSoundIdle, "Engine Sound Idle AudioSource", 25f, engineClipIdle, null);
+        reversingSound ??= NewAudioSource(mixer, GameObject, gearSoundPosition, "Reverse Sound AudioSource", 10, 50, 0, ReversingClip, true, false, false);
+        windSound ??= NewAudioSource(mixer, GameObject, windSoundPosition, "Wind Sound AudioSource", 1, 10, 0, WindClip, true, true, false);
+        brakeSound ??= NewAudioSource(mixer, GameObject, System.Numerics.Vector3.Zero, "Brake Sound AudioSource", 1, 10, 0, BrakeClip, true, true, false);
+        reversingSound.Clip ??= ReversingClip;
+        windSound.Clip ??= WindClip;
+        brakeSound.Clip ??= BrakeClip;
+
+        // One engine layer: made once, then only its clip (and its off-throttle filter) follow the car's set-up.
+        AudioSource Layer(AudioSource? s, string name, float maxDistance, AudioClip? clip, bool? filtered)
+        {
+            s ??= NewAudioSource(mixer, GameObject, p, name, 5, maxDistance, 0, clip, true, true, false);
+            if (!ReferenceEquals(s.Clip, clip))
+            {
+                bool was = s.IsPlaying;
+                if (was) s.Stop();
+                s.Clip = clip;
+                if (was || clip != null) s.Play();
+            }
+            if (filtered == true && s.LowPassCutoff <= 0f) NewLowPassFilter(s, 3000f);
+            else if (filtered == false) s.LowPassCutoff = 0f;
+            return s;
+        }
+    }
+
+    private void CreateSounds()
+    {
+        RefreshEngineSounds();
         if (useNOS) CreateNOSSounds();
         if (useTurbo) CreateTurboSound();
     }
@@ -54,7 +78,7 @@ public sealed partial class DVK_CarControllerV4
         blowSound ??= NewAudioSource(Settings.audioMixer, GameObject, exhaustSoundPosition, "NOS Blow", 1, 10, 0.5f, null, false, false, false);
     }
 
-    private void UpdateSounds(float dt)
+    internal void UpdateSounds(float dt)
     {
         float r = MathX.Clamp01(engineRPM / maxEngineRPM);
         float V = maxEngineSoundVolume;

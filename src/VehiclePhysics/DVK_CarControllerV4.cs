@@ -267,6 +267,12 @@ public sealed partial class DVK_CarControllerV4 : DVK_Core, ICollisionHandler
         ApplyCenterOfMass(0f);
     }
 
+    protected override void Start()
+    {
+        // Set the damage model up now rather than in the middle of the first crash (refining the body takes a moment).
+        if (useDamage && damage.automaticInstallation && !damage.initialized) damage.Initialize(this);
+    }
+
     private void AssignWheelModels()
     {
         if (FrontLeftWheelCollider != null) FrontLeftWheelCollider.wheelModel = FrontLeftWheelTransform;

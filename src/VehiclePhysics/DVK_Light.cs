@@ -27,6 +27,11 @@ public sealed class DVK_Light : DVK_Core
 
     /// <summary>Current brightness, 0..defaultIntensity.</summary>
     public float brightness;
+    /// <summary>1 when sound; hits near the lamp take it down and at 0 it breaks (see <see cref="DVK_Damage"/>).</summary>
+    public float strength = 1f;
+    /// <summary>How dark a broken lens looks (its colour is scaled by this).</summary>
+    public float brokenLensShade = 0.3f;
+    private Color? lensColor;
 
     private Light? lamp;
     private float applied = -1f;
@@ -99,6 +104,31 @@ public sealed class DVK_Light : DVK_Core
         indicatorSound = existing?.GameObject.GetComponent<AudioSource>()
                          ?? NewAudioSource(c.GameObject, "Indicator Sound AudioSource", 1f, 3f, 1f, clip, false, false, false);
         return indicatorSound;
+    }
+
+    /// <summary>Breaks the lamp: it goes dark at once, its lens looks smashed, and it stays so until <see cref="Repair"/>.</summary>
+    public void Break()
+    {
+        if (broken) return;
+        broken = true;
+        strength = 0f;
+        brightness = 0f;
+        if (lens?.Material is { } m)
+        {
+            lensColor ??= m.Color;
+            var c = lensColor.Value;
+            m.Color = new Color(c.R * brokenLensShade, c.G * brokenLensShade, c.B * brokenLensShade, c.A);
+        }
+        applied = -1f;
+        Apply();
+    }
+
+    public void Repair()
+    {
+        broken = false;
+        strength = 1f;
+        if (lensColor is { } c && lens?.Material is { } m) m.Color = c;
+        applied = -1f;
     }
 
     private void Drive(float target, float dt)

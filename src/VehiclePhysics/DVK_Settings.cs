@@ -78,6 +78,12 @@ public sealed class DVK_Settings
     public AudioClip[] blowoutClip = Array.Empty<AudioClip>();
     public float maxGearShiftingSoundVolume = 0.25f, maxCrashSoundVolume = 1f, maxWindSoundVolume = 0.1f, maxBrakeSoundVolume = 0.1f;
 
+    /// <summary>
+    /// The contact effects: a burst of sparks at a hard hit and scratches while a body scrapes along something. Each
+    /// builds one effect object (its particle systems are pooled per vehicle); none means no effect.
+    /// </summary>
+    public Func<Norvane.Engine.World, Norvane.Engine.GameObject>? contactParticles, scratchParticles;
+
     /// <summary>Layer names: every part of a vehicle, the wheels' rays, loose props.</summary>
     public string DVKLayer = "";
     public string WheelColliderLayer = "";

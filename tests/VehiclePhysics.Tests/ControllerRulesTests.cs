@@ -213,13 +213,20 @@ public class ControllerRulesTests
     public void The_brake_lights_glow_off_the_throttle_and_go_dark_on_it()
     {
         var t = new TestCar();
-        var brake = t.Car.AllLights.Single(l => l.lightType == DVK_Light.LightType.BrakeLight);
+        var brakes = t.Car.AllLights.Where(l => l.lightType == DVK_Light.LightType.BrakeLight).ToArray();
+        Assert.Equal(2, brakes.Length);
         t.Seconds(1f);
-        Assert.True(brake.brightness > 0.5f, "with no throttle the brake lights are lit");
-        Assert.True(brake.lens!.Material!.Emission.R > 0.3f, "the lens glows");
+        foreach (var brake in brakes)
+        {
+            Assert.True(brake.brightness > 0.5f, "with no throttle the brake lights are lit");
+            Assert.True(brake.lens!.Material!.Emission.R > 0.3f, "the lens glows");
+        }
         t.Drive(1f);
         t.Seconds(0.5f);
-        Assert.Equal(0f, brake.brightness);
-        Assert.Equal(0f, brake.lens.Material.Emission.R);
+        foreach (var brake in brakes)
+        {
+            Assert.Equal(0f, brake.brightness);
+            Assert.Equal(0f, brake.lens!.Material!.Emission.R);
+        }
     }
 }

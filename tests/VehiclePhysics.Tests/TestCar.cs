@@ -16,7 +16,8 @@ internal sealed class TestCar
     public readonly DVK_Inputs Inputs = new();
     public readonly Rigidbody Body;
 
-    public TestCar(Vector3? at = null, Quaternion? rotation = null, Action<World>? scenery = null, DVK_CarSetup? setup = null, bool flatGround = true)
+    public TestCar(Vector3? at = null, Quaternion? rotation = null, Action<World>? scenery = null, DVK_CarSetup? setup = null, bool flatGround = true,
+        DVK_CarLook? lookOverride = null)
     {
         Log.ToConsole = false;
         DVK_Assets.Reload();
@@ -30,7 +31,7 @@ internal sealed class TestCar
             g.AddComponent(new BoxCollider(new Vector3(12000, 1, 12000)));
         }
         scenery?.Invoke(World);
-        Car = DVK_CarBuilder.Build(World, DVK_DefaultCarLook.Build(Color.White), setup);
+        Car = DVK_CarBuilder.Build(World, lookOverride ?? DVK_DefaultCarLook.Build(Color.White), setup);
         Car.Transform.SetPositionAndRotation(at ?? new Vector3(0, 0.05f, 0), rotation ?? Quaternion.Identity);
         Body = Car.Rigid!;
         Car.OverrideInputs(Inputs);

@@ -42,6 +42,7 @@ public static class PoliceVehicleTemplates
         };
         // A city car: brisk but not a racer, so the chase stays readable.
         var car = DVK_CarBuilder.Build(world, look, new DVK_CarSetup { maxspeed = 120f });
+        Norvane.Brevlin.Content.Audio.Car.CarSoundKit.Fit(car, art.Shape);
         var root = car.GameObject;
         root.Tag = GameplayHudLink.VehicleTag;
         car.lowBeamHeadLightsOn = true;

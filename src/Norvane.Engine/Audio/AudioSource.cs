@@ -14,7 +14,8 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
     public float Volume { get => volume; set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
-    public float Pitch { get => pitch; set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f; }
+    /// <summary>Playback speed: 1 as recorded, 2 an octave up; 0 holds the play head still (a stalled engine's layers), up to 4.</summary>
+    public float Pitch { get => pitch; set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, 4f) : 1f; }
     public bool Loop { get; set; }
     public bool PlayOnEnable { get; set; }
     /// <summary>0 = plain 2D sound, 1 = fully positioned in the world.</summary>

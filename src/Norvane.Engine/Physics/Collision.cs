@@ -33,6 +33,18 @@ public sealed class Collision
     public Vector3 Impulse { get; internal set; }
     public int ContactCount { get; internal set; }
 
+    /// <summary>
+    /// A collision made by hand rather than by the solver (tools that replay a hit, tests): what <paramref name="self"/>
+    /// would be told on touching <paramref name="other"/>. At most <see cref="MaxContacts"/> contacts are kept.
+    /// </summary>
+    public static Collision Made(Collider other, Collider self, Vector3 relativeVelocity, Vector3 impulse, ReadOnlySpan<ContactPoint> contacts)
+    {
+        var c = new Collision { Collider = other, ThisCollider = self, RelativeVelocity = relativeVelocity, Impulse = impulse };
+        c.ContactCount = Math.Min(contacts.Length, MaxContacts);
+        for (int i = 0; i < c.ContactCount; i++) c.contacts[i] = contacts[i];
+        return c;
+    }
+
     public ContactPoint GetContact(int index) => contacts[Math.Clamp(index, 0, MaxContacts - 1)];
 
     /// <summary>Copies the contacts into <paramref name="into"/>; returns how many were written.</summary>

@@ -96,7 +96,25 @@ public sealed partial class PhysicsWorld
         AddContact(ref cd.Contact3, ContactData.MaskContact3, ref cd, b1, b2, forA, forB, ref impulseOn2, sub);
         forA.Impulse -= impulseOn2;
         forB.Impulse += impulseOn2;
+        if (forA.ContactCount > 0)
+        {
+            // The solver keeps only its last sub-step's figure, and an impact is stopped in the first one: take the
+            // change of each body's momentum along the contact normal over the step when that is the larger.
+            var n = forA.GetContact(0).Normal;
+            forA.Impulse = Larger(forA.Impulse, MomentumChange(b1, n), n);
+            forB.Impulse = Larger(forB.Impulse, MomentumChange(b2, -n), -n);
+        }
     }
+
+    /// <summary>How much a body's momentum moved along <paramref name="n"/> this step (N·s; 0 for scenery).</summary>
+    private static float MomentumChange(RigidBody b, Vector3 n)
+    {
+        if (b.MotionType != MotionType.Dynamic || b.Tag is not Rigidbody rb) return 0f;
+        float j = rb.Mass * Vector3.Dot(b.Velocity.ToV() - rb.VelocityBeforeStep, n);
+        return float.IsFinite(j) && j > 0f ? j : 0f;
+    }
+
+    private static Vector3 Larger(Vector3 solver, float momentum, Vector3 n) => momentum > solver.Length() ? n * momentum : solver;
 
     private static void AddContact(ref ContactData.Contact c, uint mask, ref ContactData cd, RigidBody b1, RigidBody b2,
         Collision forA, Collision forB, ref Vector3 impulseOn2, int substeps)

@@ -40,7 +40,15 @@ public sealed class ParticleSystem : DynamicDrawable
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
     public Vector3 Gravity { get; set; } = Vector3.Zero;
     public bool PlayOnEnable { get; set; } = true;
+    /// <summary>Playing: emitting (when <see cref="EmissionEnabled"/>) until stopped or until <see cref="Duration"/> runs out.</summary>
     public bool IsPlaying { get; private set; }
+    /// <summary>Emission can be switched off while the system keeps playing (a scrape that slowed down but still touches).</summary>
+    public bool EmissionEnabled { get; set; } = true;
+    /// <summary>Scales <see cref="EmissionRate"/> (sparks grow with the force of the hit).</summary>
+    public float EmissionRateMultiplier { get; set; } = 1f;
+    /// <summary>Seconds a play lasts before the system stops by itself; 0 plays until <see cref="Stop"/> (a burst of sparks uses a short one).</summary>
+    public float Duration { get; set; }
+    private float playedFor;
     public int AliveCount => alive;
 
     public int Seed
@@ -76,11 +84,15 @@ public sealed class ParticleSystem : DynamicDrawable
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (PlayOnEnable) IsPlaying = true;
+        if (PlayOnEnable) Play();
     }
 
-    /// <summary>Starts continuous emission.</summary>
-    public void Play() => IsPlaying = true;
+    /// <summary>Starts emission, from the beginning of its <see cref="Duration"/>.</summary>
+    public void Play()
+    {
+        IsPlaying = true;
+        playedFor = 0f;
+    }
 
     /// <summary>Stops emitting; particles already out live their life.</summary>
     public void Stop() => IsPlaying = false;
@@ -115,8 +127,14 @@ public sealed class ParticleSystem : DynamicDrawable
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
         }
-        if (!IsPlaying || !(EmissionRate > 0f)) { emitDebt = 0f; return; }
-        emitDebt += EmissionRate * dt;
+        if (IsPlaying && Duration > 0f)
+        {
+            playedFor += dt;
+            if (playedFor >= Duration) IsPlaying = false;
+        }
+        float rate = EmissionRate * EmissionRateMultiplier;
+        if (!IsPlaying || !EmissionEnabled || !(rate > 0f)) { emitDebt = 0f; return; }
+        emitDebt += rate * dt;
         while (emitDebt >= 1f)
         {
             emitDebt -= 1f;

@@ -48,5 +48,17 @@ internal sealed class TestTrackAutopilot : Component
         inputs.throttleInput = diff > 0f ? Math.Clamp(diff / 10f, 0.2f, 1f) : 0f;
         inputs.brakeInput = diff < -6f ? Math.Clamp(-diff / 20f, 0f, 1f) : 0f;
         inputs.handbrakeInput = 0f;
+        TraceOnceASecond();
+    }
+
+    private double nextTrace;
+
+    /// <summary>A "vehicle" trace line a second (speed, revs, gear, throttle), for checking the car and its sound from outside.</summary>
+    private void TraceOnceASecond()
+    {
+        if (!Trace.IsOpen || car == null || Clock.Time < nextTrace) return;
+        nextTrace = Clock.Time + 1.0;
+        Trace.Write("vehicle", car.GameObject.Name, ("speed", Math.Round(car.speed, 1)), ("rpm", Math.Round(car.engineRPM)),
+            ("gear", car.direction == -1 ? -1 : car.currentGear + 1), ("throttle", Math.Round(car.throttleInput, 2)));
     }
 }

@@ -27,6 +27,8 @@ internal static class TestTrackCar
             Height = art.Height,
             Extras = new[] { ("Light Bar Red", art.LightBarRed), ("Light Bar Blue", art.LightBarBlue) },
         };
-        return DVK_CarBuilder.Build(world, look, new DVK_CarSetup());
+        var car = DVK_CarBuilder.Build(world, look, new DVK_CarSetup());
+        Norvane.Brevlin.Content.Audio.Car.CarSoundKit.Fit(car, art.Shape);
+        return car;
     }
 }

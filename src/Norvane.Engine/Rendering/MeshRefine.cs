@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Norvane.Engine.Rendering;
+
+/// <summary>
+/// Splits a mesh's long edges until none is longer than a limit, keeping its look: faces stay flat, colours,
+/// normals and texture coordinates carry over. Low-poly art has faces metres across; a dent needs vertices
+/// near wherever it lands, so the damage model refines a car's meshes first.
+/// <para>Each edge is halved whenever it is longer than the limit, judged by its length alone. The two triangles
+/// on either side of an edge therefore always split it the same way at the same midpoint, so the refined surface
+/// has no cracks when its vertices later move.</para>
+/// </summary>
+public static class MeshRefine
+{
+    private const int MaxDepth = 10;
+
+    /// <summary>
+    /// A refined copy of <paramref name="mesh"/> with edges of at most <paramref name="maxEdge"/> metres, or a plain
+    /// copy when it is indexed (shared vertices are already smooth and are left alone) or when refining would pass
+    /// <paramref name="maxTriangles"/>.
+    /// </summary>
+    public static Mesh Refine(Mesh mesh, float maxEdge, int maxTriangles = 60_000)
+    {
+        if (mesh.Indices != null || !(maxEdge > 0f)) return Copy(mesh);
+        var b = new Builder(mesh.UVs != null, maxEdge * maxEdge, maxTriangles);
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var c = mesh.Colors;
+        var uv = mesh.UVs;
+        for (int i = 0; i + 2 < v.Length && !b.Overflow; i += 3)
+        {
+            b.Split(
+                new Corner(v[i], c[i], uv?[i] ?? default),
+                new Corner(v[i + 1], c[i + 1], uv?[i + 1] ?? default),
+                new Corner(v[i + 2], c[i + 2], uv?[i + 2] ?? default),
+                n[i], 0);
+        }
+        if (b.Overflow) return Copy(mesh);
+        return b.Build(mesh.Name);
+    }
+
+    /// <summary>A copy that shares nothing with the original (editing it leaves the original alone).</summary>
+    public static Mesh Copy(Mesh mesh) =>
+        new(mesh.Name, (Vector3[])mesh.Vertices.Clone(), (Vector3[])mesh.Normals.Clone(), (Color32[])mesh.Colors.Clone(), (int[]?)mesh.Indices?.Clone())
+        {
+            UVs = (Vector2[]?)mesh.UVs?.Clone(),
+        };
+
+    private readonly record struct Corner(Vector3 P, Color32 C, Vector2 UV)
+    {
+        // (a + b) * 0.5 is the same whichever corner comes first, so both sides of an edge meet at one point.
+        public static Corner Mid(in Corner a, in Corner b) => new(
+            (a.P + b.P) * 0.5f,
+            new Color32((byte)((a.C.R + b.C.R + 1) / 2), (byte)((a.C.G + b.C.G + 1) / 2), (byte)((a.C.B + b.C.B + 1) / 2), (byte)((a.C.A + b.C.A + 1) / 2)),
+            (a.UV + b.UV) * 0.5f);
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> positions = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<Color32> colors = new();
+        private readonly List<Vector2>? uvs;
+        private readonly float maxSq;
+        private readonly int maxTriangles;
+
+        public Builder(bool withUvs, float maxSq, int maxTriangles)
+        {
+            uvs = withUvs ? new List<Vector2>() : null;
+            this.maxSq = maxSq;
+            this.maxTriangles = maxTriangles;
+        }
+
+        public bool Overflow { get; private set; }
+
+        public void Split(in Corner a, in Corner b, in Corner c, Vector3 normal, int depth)
+        {
+            if (Overflow) return;
+            bool ab = Vector3.DistanceSquared(a.P, b.P) > maxSq;
+            bool bc = Vector3.DistanceSquared(b.P, c.P) > maxSq;
+            bool ca = Vector3.DistanceSquared(c.P, a.P) > maxSq;
+            if (depth >= MaxDepth || !(ab || bc || ca)) { Emit(a, b, c, normal); return; }
+            int d = depth + 1;
+            if (ab && bc && ca)
+            {
+                var mab = Corner.Mid(a, b);
+                var mbc = Corner.Mid(b, c);
+                var mca = Corner.Mid(c, a);
+                Split(a, mab, mca, normal, d);
+                Split(mab, b, mbc, normal, d);
+                Split(mca, mbc, c, normal, d);
+                Split(mab, mbc, mca, normal, d);
+                return;
+            }
+            // One or two long edges: rotate so the first long edge is a-b, then split what must be split.
+            if (!ab)
+            {
+                if (bc) { Split(b, c, a, normal, depth); return; }
+                Split(c, a, b, normal, depth);
+                return;
+            }
+            var m1 = Corner.Mid(a, b);
+            if (bc)
+            {
+                var m2 = Corner.Mid(b, c);
+                Split(m1, b, m2, normal, d);
+                Split(a, m1, m2, normal, d);
+                Split(a, m2, c, normal, d);
+            }
+            else if (ca)
+            {
+                var m3 = Corner.Mid(c, a);
+                Split(a, m1, m3, normal, d);
+                Split(m1, b, c, normal, d);
+                Split(m1, c, m3, normal, d);
+            }
+            else
+            {
+                Split(a, m1, c, normal, d);
+                Split(m1, b, c, normal, d);
+            }
+        }
+
+        private void Emit(in Corner a, in Corner b, in Corner c, Vector3 normal)
+        {
+            if (positions.Count / 3 >= maxTriangles) { Overflow = true; return; }
+            Add(a, normal);
+            Add(b, normal);
+            Add(c, normal);
+        }
+
+        private void Add(in Corner k, Vector3 normal)
+        {
+            positions.Add(k.P);
+            normals.Add(normal);
+            colors.Add(k.C);
+            uvs?.Add(k.UV);
+        }
+
+        public Mesh Build(string name) =>
+            new(name, positions.ToArray(), normals.ToArray(), colors.ToArray()) { UVs = uvs?.ToArray() };
+    }
+}
