@@ -5,6 +5,8 @@ namespace Norvane.Bench;
 /// <summary>
 /// One figure a line, "name: value unit", so runs can be compared by eye or by script.
 /// Usage: dotnet run --project bench -c Release -- [NAME...]   (no names: every benchmark)
+/// The run exits non-zero when a benchmark throws or a figure it reports is not a finite number
+/// (a measurement that divided by zero or never ran must not pass as a result).
 /// </summary>
 public interface IBenchmark
 {
@@ -31,7 +33,13 @@ public static class Program
             if (wanted.Count > 0 && !b.Figures.Any(wanted.Contains)) continue;
             try
             {
-                b.Run((name, value, unit) => Console.WriteLine($"{name}: {Format(value)} {unit}"));
+                b.Run((name, value, unit) =>
+                {
+                    Console.WriteLine($"{name}: {Format(value)} {unit}");
+                    if (double.IsFinite(value)) return;
+                    failures++;
+                    Console.Error.WriteLine($"{name}: the figure is not a number ({value}).");
+                });
             }
             catch (Exception e)
             {
