@@ -17,7 +17,8 @@ namespace Norvane.Engine.Desktop;
 /// over). With no sound device (a virtual screen) the world keeps its silent device and nothing is reported, unless
 /// <see cref="DesktopOptions.AudioRecorder"/> asks for the mix: then an engine mixer renders it in step with the frames.</item>
 /// <item>Each frame: input is read into <c>world.Input</c> (after <c>BeginFrame</c>; the mouse's left button is the
-/// one finger), then <see cref="DesktopOptions.BeforeFrame"/>, then <c>world.RunFrame</c> with the real frame time
+/// one finger; the devices are polled several times a frame, so a press and release between two frames still
+/// reaches the frame as a press and then a release), then <see cref="DesktopOptions.BeforeFrame"/>, then <c>world.RunFrame</c> with the real frame time
 /// (at most 0.1 s) drawing the 3D scene and then the UI, then <c>world.Audio.Update</c>.</item>
 /// <item>It stops on window close, <c>world.Platform.Quit()</c> or after <see cref="DesktopOptions.Seconds"/> real seconds;
 /// the frame that stops is still drawn and, with <see cref="DesktopOptions.ScreenshotPath"/>, saved complete.</item>
@@ -58,7 +59,8 @@ public static class DesktopHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps > 0 ? options.TargetFps : 0);
+        // Frames are paced here rather than by the window library, so the devices can be polled while waiting.
+        Raylib.SetTargetFPS(0);
         StartupPhases.Mark("window");
         return true;
     }
@@ -111,6 +113,7 @@ public static class DesktopHost
         }
         finally
         {
+            Norvane.Engine.Desktop.Ui.UiPainter.Pulse = null;
             renderer.Dispose();
             if (audio != null)
             {
@@ -126,8 +129,21 @@ public static class DesktopHost
     private static int Loop(World world, DesktopOptions options, Renderer3D renderer, bool exitAfterFirst)
     {
         var clock = Stopwatch.StartNew();
-        double last = 0;
+        double last = 0, nextFrame = 0;
+        double period = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         bool first = true;
+        var devices = new DesktopInput();
+        Action pollDevices = devices.PollAndSample;
+        long lastPoll = 0;
+        // While the UI is painted: every millisecond and a half, hand the drawing so far to the GPU and look at the devices.
+        Norvane.Engine.Desktop.Ui.UiPainter.Pulse = () =>
+        {
+            long t = Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(lastPoll, t).TotalMilliseconds < 1.5) return;
+            lastPoll = t;
+            GpuWait.Flush();
+            devices.PollAndSample();
+        };
         // Created once: the world calls it between late update and end of frame.
         Action render = () =>
         {
@@ -135,7 +151,11 @@ public static class DesktopHost
             renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Rlgl.DrawRenderBatchActive();
             StartupPhases.Mark("3d");
+            // A look at the devices between the two passes shortens the stretch in which a quick tap goes unseen.
+            devices.PollAndSample();
             Norvane.Engine.Desktop.Ui.UiPainter.Draw(world);
+            // The GPU finishes the frame while the devices are watched, so the swap itself is short.
+            GpuWait.Finish(pollDevices);
             StartupPhases.Mark("ui");
         };
         while (true)
@@ -146,7 +166,7 @@ public static class DesktopHost
             bool stopping = Raylib.WindowShouldClose() || (options.Seconds.HasValue && now >= options.Seconds.Value);
 
             world.Input.BeginFrame();
-            DesktopInput.Poll(world.Input);
+            devices.Apply(world.Input);
             options.BeforeFrame?.Invoke(world);
 
             Raylib.BeginDrawing();
@@ -155,6 +175,7 @@ public static class DesktopHost
             stopping |= world.Platform.QuitRequested || exitAfterFirst;
             if (stopping && !string.IsNullOrEmpty(options.ScreenshotPath)) ScreenCapture.Save(options.ScreenshotPath);
             Raylib.EndDrawing();
+            devices.Sample();
             world.Audio.Update(world, (float)dt);
 
             if (first)
@@ -171,6 +192,27 @@ public static class DesktopHost
             }
             first = false;
             if (stopping) return 0;
+            WaitForNextFrame(clock, ref nextFrame, period, devices);
+        }
+    }
+
+    /// <summary>
+    /// Holds the frame rate at the target, polling the devices about every millisecond meanwhile, so a press
+    /// and release a few milliseconds apart is still seen. A frame that ran late starts the next one at once
+    /// (no catching up).
+    /// </summary>
+    private static void WaitForNextFrame(Stopwatch clock, ref double next, double period, DesktopInput devices)
+    {
+        if (period <= 0) return;
+        double now = clock.Elapsed.TotalSeconds;
+        next = Math.Max(next + period, now - period * 0.5);
+        while (true)
+        {
+            double left = next - clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.Yield();
+            devices.PollAndSample();
         }
     }
 }

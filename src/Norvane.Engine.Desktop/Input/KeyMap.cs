@@ -52,6 +52,34 @@ internal static class KeyMap
         for (int i = 0; i < 26; i++) list.Add((EngineKey.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) list.Add((EngineKey.Digit0 + i, KeyboardKey.Zero + i));
         for (int i = 0; i < 12; i++) list.Add((EngineKey.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(new (EngineKey, KeyboardKey)[]
+        {
+            (EngineKey.LeftAlt, KeyboardKey.LeftAlt), (EngineKey.RightShift, KeyboardKey.RightShift),
+            (EngineKey.RightControl, KeyboardKey.RightControl), (EngineKey.RightAlt, KeyboardKey.RightAlt),
+            (EngineKey.Insert, KeyboardKey.Insert), (EngineKey.Delete, KeyboardKey.Delete), (EngineKey.Home, KeyboardKey.Home),
+            (EngineKey.End, KeyboardKey.End), (EngineKey.PageUp, KeyboardKey.PageUp), (EngineKey.PageDown, KeyboardKey.PageDown),
+            (EngineKey.CapsLock, KeyboardKey.CapsLock), (EngineKey.Minus, KeyboardKey.Minus), (EngineKey.Equal, KeyboardKey.Equal),
+            (EngineKey.LeftBracket, KeyboardKey.LeftBracket), (EngineKey.RightBracket, KeyboardKey.RightBracket),
+            (EngineKey.Semicolon, KeyboardKey.Semicolon), (EngineKey.Apostrophe, KeyboardKey.Apostrophe),
+            (EngineKey.Comma, KeyboardKey.Comma), (EngineKey.Period, KeyboardKey.Period), (EngineKey.Slash, KeyboardKey.Slash),
+            (EngineKey.Backslash, KeyboardKey.Backslash), (EngineKey.Grave, KeyboardKey.Grave),
+            (EngineKey.KeypadDecimal, KeyboardKey.KpDecimal), (EngineKey.KeypadDivide, KeyboardKey.KpDivide),
+            (EngineKey.KeypadMultiply, KeyboardKey.KpMultiply), (EngineKey.KeypadSubtract, KeyboardKey.KpSubtract),
+            (EngineKey.KeypadAdd, KeyboardKey.KpAdd), (EngineKey.KeypadEnter, KeyboardKey.KpEnter),
+        });
+        for (int i = 0; i < 10; i++) list.Add((EngineKey.Keypad0 + i, KeyboardKey.Kp0 + i));
         return list.ToArray();
+    }
+
+    private static readonly EngineKey[] ByNative = BuildReverse();
+
+    /// <summary>The engine key of a native key code, or None for a key the game does not read.</summary>
+    public static EngineKey FromNative(int native) => native >= 0 && native < ByNative.Length ? ByNative[native] : EngineKey.None;
+
+    private static EngineKey[] BuildReverse()
+    {
+        var table = new EngineKey[512];
+        foreach (var (key, native) in Keys) if ((int)native >= 0 && (int)native < table.Length) table[(int)native] = key;
+        return table;
     }
 }

@@ -26,6 +26,12 @@ public static class UiPainter
     private static readonly UiTextureCache Textures = new();
     private static readonly HashSet<Graphic> Reported = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>
+    /// Called every few graphics while a frame is drawn (the host polls the devices in it when a millisecond
+    /// has passed), so a long paint on a software renderer does not hide a quick tap. Null: not called.
+    /// </summary>
+    public static Action? Pulse { get; set; }
+
     /// <summary>Folder holding the font files; found automatically when null.</summary>
     public static string? FontDirectory { get; set; }
 
@@ -52,8 +58,10 @@ public static class UiPainter
         Rlgl.DisableDepthTest();
         bool scissor = false;
         Rect current = default;
+        var pulse = Pulse;
         for (int i = 0; i < list.Count; i++)
         {
+            if ((i & 3) == 3) pulse?.Invoke();
             var item = list[i];
             if (item.HasClip != scissor || item.HasClip && item.Clip != current)
             {
