@@ -1,4 +1,10 @@
 using Norvane.Brevlin.Culling.Controller;
+using Norvane.Engine.UI;
+using Norvane.Brevlin.Gameplay.Core;
+using Norvane.Brevlin.Mission.Unit;
+using Norvane.Brevlin.Mission.Data;
+using Norvane.Brevlin.Mission.Controller;
+using Norvane.Brevlin.Fade.Core;
 using Norvane.Brevlin.Culling.Core;
 using Norvane.Brevlin.Cutscene.Content;
 using Norvane.Brevlin.Cutscene.Controller;
@@ -39,14 +45,28 @@ public sealed class CutsceneTests : IDisposable
         Assert.True(StaticVariables.GameStartScene);
         Assert.True(first.IsDestroyed || first.GameObject.IsDestroyed);
 
+        // The second viewing: a tap on skip fades to black, ends the cutscene there and starts the mission.
+        var missions = new GameObject(game.World, "MissionHandler").AddComponent<MissionHandler>();
+        string firstMission = game.Data.Missions[0].MissionName;
+        game.World.Templates.Register(MissionHandler.MissionFolder + firstMission, w =>
+        {
+            var o = new GameObject(w, firstMission);
+            o.AddComponent(new CarMission { missionTasks = new[] { new GameplayEvent("start") } });
+            return o;
+        });
+        var fade = FadeScreen.Build(game.World);
         handler.StartCutscene(GameStartCutscene.Name);
+        var second = handler.CurrentCutscene!;
         game.Run(0.2);
-        Assert.True(handler.CurrentCutscene!.skipBtn!.ActiveSelf);
-        int index = handler.CurrentCutscene.index;
-        handler.CurrentCutscene.index = handler.CurrentCutscene.cutsceneTasks.Length;
-        handler.CurrentCutscene.DoCutsceneTask();
-        Assert.Equal(handler.CurrentCutscene.cutsceneTasks.Length, handler.CurrentCutscene.index);
-        Assert.True(index >= 1);
+        Assert.True(second.skipBtn!.ActiveSelf);
+        Assert.True(UiTestDriver.Tap(game.World, "SkipBtn"), "the skip button could not be tapped");
+        Assert.False(second.skipBtn.ActiveSelf, "skip is pressed once");
+        Assert.True(fade.fadeView!.IsShown);
+        // Long before its twelve seconds are up.
+        game.Run(0.4);
+        Assert.Null(handler.CurrentCutscene);
+        Assert.True(second.IsDestroyed || second.GameObject.IsDestroyed);
+        Assert.Equal(firstMission, missions.CurrentMission?.GameObject.Name);
     }
 
     [Theory]

@@ -62,18 +62,22 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(3, false)]
-    public void The_chase_camera_takes_the_values_of_the_stored_orientation_and_gear(int orientation, bool forward)
+    // Orientation 1 is portrait, 3 landscape; each of the four sets is told apart by its numbers below.
+    [InlineData(3, true, 1f, 2f, 3f)]
+    [InlineData(3, false, 4f, 5f, 6f)]
+    [InlineData(1, true, 7f, 8f, 9f)]
+    [InlineData(1, false, 10f, 11f, 12f)]
+    public void The_chase_camera_takes_the_values_of_the_stored_orientation_and_gear(int orientation, bool forward, float distance, float height, float pitch)
     {
         var v = Spawn();
+        (v.landscapeForwardDistance, v.landscapeForwardHeight, v.landscapeForwardAngle) = (1f, 2f, 3f);
+        (v.landscapeReverseDistance, v.landscapeReverseHeight, v.landscapeReverseAngle) = (4f, 5f, 6f);
+        (v.portraitForwardDistance, v.portraitForwardHeight, v.portraitForwardAngle) = (7f, 8f, 9f);
+        (v.portraitReverseDistance, v.portraitReverseHeight, v.portraitReverseAngle) = (10f, 11f, 12f);
         StaticVariables.Store.SetInt(GameConstants.Orientation, orientation);
         handler.SetCameraConfiguration(forward);
         game.Run(0.45);
-        (float d, float h, float a) expected = orientation == 1
-            ? (forward ? v.PortraitForwardDistance : v.PortraitReverseDistance, forward ? v.PortraitForwardHeight : v.PortraitReverseHeight, forward ? v.PortraitForwardAngle : v.PortraitReverseAngle)
-            : (forward ? v.LandscapeForwardDistance : v.LandscapeReverseDistance, forward ? v.LandscapeForwardHeight : v.LandscapeReverseHeight, forward ? v.LandscapeForwardAngle : v.LandscapeReverseAngle);
-        Assert.Equal(expected, (camera.TPSDistance, camera.TPSHeight, camera.TPSPitch));
+        Assert.Equal((distance, height, pitch), (camera.TPSDistance, camera.TPSHeight, camera.TPSPitch));
     }
 
     [Fact]
@@ -87,13 +91,17 @@ public sealed class VehicleTests : IDisposable
         Assert.Equal(before, (camera.TPSDistance, camera.TPSHeight, camera.TPSPitch));
     }
 
-    [Fact]
-    public void A_saved_vehicle_that_no_longer_exists_gives_the_default_vehicle_and_a_warning()
+    [Theory]
+    [InlineData("Moon Buggy")]      // a vehicle of an older version
+    [InlineData("road phantom")]    // names match exactly, case and all
+    [InlineData("")]
+    [InlineData("../Road Phantom")]
+    public void A_saved_vehicle_that_does_not_exist_drives_the_default_one_with_a_warning(string saved)
     {
-        StaticVariables.CurrentVehicle = "Moon Buggy";
+        StaticVariables.CurrentVehicle = saved;
         var v = Spawn();
         Assert.Equal(GameConstants.RoadPhantom, v.GameObject.Name);
-        Assert.True(game.Log.HasWarning("Moon Buggy"));
+        Assert.True(game.Log.HasWarning($"The saved police vehicle '{saved}' does not exist"));
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class DynamicDrawableTests
     }
 
     [Fact]
-    public void Particles_repeat_with_the_same_seed()
+    public void Particles_repeat_with_the_same_seed_and_differ_with_another()
     {
         Vector3 Centre(int seed)
         {
@@ -57,7 +57,9 @@ public class DynamicDrawableTests
             ps.Rebuild(LookingAlongZ);
             return ps.WorldBounds.Center;
         }
-        Assert.Equal(Centre(7), Centre(7));
+        var first = Centre(7);
+        Assert.Equal(first, Centre(7));
+        Assert.NotEqual(first, Centre(8));
     }
 
     [Fact]

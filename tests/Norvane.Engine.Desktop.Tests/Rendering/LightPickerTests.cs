@@ -42,11 +42,10 @@ public class LightPickerTests
         Assert.Equal(LitShader.MaxLights, picker.Count);
         var chosen = picker.PosRange.Take(picker.Count).Select(p => p.Z).ToList();
         Assert.DoesNotContain(-50f, chosen);
-        // Ranked by intensity × range / (range + distance): the farther, brighter ones here win over the near dim ones.
-        float Score(float z, float intensity) => intensity * 10f / (10f + z);
-        var expected = Enumerable.Range(0, 12).Select(i => (Z: 5f + i * 5, S: Score(5f + i * 5, 1f + i)))
-            .OrderByDescending(x => x.S).Take(LitShader.MaxLights).Select(x => x.Z).ToList();
-        Assert.Equal(expected, chosen);
+        // The light at 60 m (intensity 12) outshines the one at 5 m (intensity 1) for a light of 10 m reach: the
+        // eight farthest, brightest ones are kept, strongest first; the four near dim ones are left out.
+        Assert.Equal(8, LitShader.MaxLights);
+        Assert.Equal(new[] { 60f, 55f, 50f, 45f, 40f, 35f, 30f, 25f }, chosen);
     }
 
     [Fact]

@@ -47,8 +47,11 @@ public sealed class SilentAudioTests
         obj.SetActive(false);
         var src = obj.AddComponent(new AudioSource { Clip = click });
         src.Play();
-        HeadlessHost.Run(world, 0.5);
-        Assert.False(src.IsPlaying);
+        Assert.True(src.IsPlaying, "a source played before it is enabled still starts");
+        HeadlessHost.Run(world, 0.05);
+        Assert.True(src.IsPlaying, "the 0.1 s clip ended too early");
+        HeadlessHost.Run(world, 0.1);
+        Assert.False(src.IsPlaying, "the clip never ended: nobody kept the clock of a source played before it was enabled");
     }
 
     [Theory]

@@ -1,16 +1,26 @@
 using System.Diagnostics;
 using Norvane.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace Norvane.Engine.Tests.Storage;
 
 /// <summary>
 /// A write that returned survives the process being killed: a child process writes keys and prints each
 /// one after its write returned; the test kills it with SIGKILL at a random moment and reopens the file.
+/// The moment comes from a seed that the test prints (and names in every failure); set
+/// BREVLIN_KILL_SEED to that number to aim a rerun at the same moment.
 /// </summary>
 public sealed class StoreKillTests : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly ITestOutputHelper output;
+
+    public StoreKillTests(ITestOutputHelper output) => this.output = output;
+
     public void Dispose() => folder.Dispose();
+
+    private static int SeedFor(int round) =>
+        int.TryParse(Environment.GetEnvironmentVariable("BREVLIN_KILL_SEED"), out int fixedSeed) ? fixedSeed : Environment.TickCount ^ (round * 7919);
 
     [Theory]
     [InlineData(1)]
@@ -22,7 +32,11 @@ public sealed class StoreKillTests : IDisposable
         var acked = new List<int>();
         var ready = new ManualResetEventSlim();
         var enough = new ManualResetEventSlim();
-        int minimum = 50 + Random.Shared.Next(400);
+        int seed = SeedFor(round);
+        output.WriteLine($"kill test round {round}: seed {seed} (BREVLIN_KILL_SEED={seed} repeats it)");
+        var random = new Random(seed);
+        int minimum = 50 + random.Next(400);
+        int pause = random.Next(0, 40);
 
         using var child = StartChild(path);
         child.OutputDataReceived += (_, e) =>
@@ -46,10 +60,10 @@ public sealed class StoreKillTests : IDisposable
             if (!child.HasExited) child.Kill();
             string why;
             lock (errors) why = errors.ToString();
-            Assert.Fail("the child did not write as expected: " + why);
+            Assert.Fail($"the child did not write as expected (seed {seed}): " + why);
         }
         // Land the kill at a random point in the write loop.
-        Thread.Sleep(Random.Shared.Next(0, 40));
+        Thread.Sleep(pause);
         child.Kill();
         child.WaitForExit();
 
@@ -63,9 +77,9 @@ public sealed class StoreKillTests : IDisposable
             string key = "k" + i;
             switch (i % 3)
             {
-                case 0: Assert.True(store.GetInt(key, -1) == i, $"acknowledged int {key} lost"); break;
-                case 1: Assert.True(store.GetFloat(key, -1f) == i * 0.5f, $"acknowledged float {key} lost"); break;
-                default: Assert.True(store.GetString(key, "") == "v" + i, $"acknowledged string {key} lost"); break;
+                case 0: Assert.True(store.GetInt(key, -1) == i, $"acknowledged int {key} lost (seed {seed})"); break;
+                case 1: Assert.True(store.GetFloat(key, -1f) == i * 0.5f, $"acknowledged float {key} lost (seed {seed})"); break;
+                default: Assert.True(store.GetString(key, "") == "v" + i, $"acknowledged string {key} lost (seed {seed})"); break;
             }
         }
     }

@@ -26,10 +26,20 @@ public class SpritesTests
     }
 
     [Fact]
-    public void An_icon_is_drawn_once_and_shared()
+    public void Each_named_icon_is_the_one_shared_drawing_of_its_own_kind()
     {
-        Assert.Same(Sprites.Coin, Sprites.Coin);
-        Assert.Same(Sprites.Coin.Texture, Sprites.Get(IconKind.Coin).Texture);
+        var named = typeof(Sprites).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(p => p.PropertyType == typeof(Sprite) && Enum.TryParse<IconKind>(p.Name, out _))
+            .ToList();
+        Assert.NotEmpty(named);
+        var textures = new HashSet<Norvane.Engine.Rendering.Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var p in named)
+        {
+            var kind = Enum.Parse<IconKind>(p.Name);
+            var sprite = (Sprite)p.GetValue(null)!;
+            Assert.True(ReferenceEquals(Sprites.Get(kind), sprite), $"Sprites.{p.Name} is not the shared {kind} icon");
+            Assert.True(textures.Add(sprite.Texture), $"Sprites.{p.Name} draws the same picture as another icon");
+        }
     }
 
     [Fact]

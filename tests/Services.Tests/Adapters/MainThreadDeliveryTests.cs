@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using QRN.AdPlugin.Models;
 using QRN.Simulation;
 
@@ -45,15 +44,27 @@ public class MainThreadDeliveryTests
         using var server = new LoopbackServer();
         server.Answer("/Advertisement/com.norvane.brevlin.json", 200, Docs.BuiltIn);
         using var f = new ServicesFixture(s => s.ConfigBaseUrl = server.BaseUrl);
-        var order = new ConcurrentQueue<string>();
         f.Ads.Download();
         Assert.True(f.RunUntil(() => f.Ads.GoogleAdmob.Rewarded.IsAvailable));
-        f.Ads.ShowRewardedAd(() => order.Enqueue("reward"), () => order.Enqueue("failure"));
-        f.Presenter.Current!.Elapsed = 5;
-        f.World.RunFrame(0.001);
-        f.Presenter.PressClose();
-        Assert.True(f.RunUntil(() => order.Count > 0));
-        f.RunFor(0.3);
-        Assert.Equal(["reward"], order);
+
+        // Every step of the show as the adapter meets it on the main thread, with the caller's callback among them.
+        var sink = new StringWriter();
+        Norvane.Engine.Trace.Open(sink, () => 0);
+        try
+        {
+            f.Ads.ShowRewardedAd(() => Norvane.Engine.Trace.Write("caller", "paid"), () => Norvane.Engine.Trace.Write("caller", "failed"));
+            f.Presenter.Current!.Elapsed = 5;
+            f.World.RunFrame(0.001);
+            f.Presenter.PressClose();
+            Assert.True(f.RunUntil(() => sink.ToString().Contains("\"name\":\"loaded\"")), "no new rewarded ad loaded after the show");
+        }
+        finally { Norvane.Engine.Trace.Close(); }
+
+        string[] steps = ["show", "opened", "reward", "paid", "failed", "closed", "load", "loaded"];
+        var seen = sink.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => l.Contains("\"unit\":\"Rewarded\"") || l.Contains("\"kind\":\"caller\""))
+            .Select(l => steps.FirstOrDefault(s => l.Contains($"\"name\":\"{s}\"")))
+            .Where(s => s != null);
+        Assert.Equal(["show", "opened", "reward", "paid", "closed", "load", "loaded"], seen);
     }
 }
