@@ -38,6 +38,10 @@ public sealed class PunishmentPlaythroughTests : IDisposable
 
     [Theory]
     [InlineData("Pushup")]
+    [InlineData("Sing")]
+    [InlineData("Clean")]
+    [InlineData("Dance")]
+    [InlineData("Sign")]
     public void The_bot_plays_the_punishment_through_its_unit_to_level_complete(string name)
     {
         AutoplayChoices.Apply("punish", name);

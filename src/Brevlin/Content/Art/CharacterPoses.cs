@@ -33,7 +33,7 @@ public static class CharacterPoses
     /// <param name="t">Seconds into the animation (already scaled by playback speed).</param>
     /// <param name="walkPhase">Gait phase in radians (advanced by distance walked).</param>
     /// <param name="walkSpeed">Metres a second, for how big the steps are.</param>
-    /// <param name="blend">Style mix 0 … 1 (the dance's two moves).</param>
+    /// <param name="blend">How far into the dance, 0 … 1 (0 a shy shuffle, 1 the full dance).</param>
     public static void Evaluate(CharacterAnim anim, float t, float walkPhase, float walkSpeed, float blend, Span<Vector3> e, ref Pose pose)
     {
         e.Clear();
@@ -174,7 +174,8 @@ public static class CharacterPoses
         float sway = Sin(t * beat * 0.25f);
         Span<Vector3> a = stackalloc Vector3[(int)Bone.Count];
         Span<Vector3> b = stackalloc Vector3[(int)Bone.Count];
-        a.Clear(); b.Clear();
+        Span<Vector3> shy = stackalloc Vector3[(int)Bone.Count];
+        a.Clear(); b.Clear(); shy.Clear();
         // Move A: bouncing knees, arms pumping up in turn.
         a[(int)Bone.LeftUpperLeg] = new Vector3(-14f * bounce, 0, -4);
         a[(int)Bone.RightUpperLeg] = new Vector3(-14f * bounce, 0, 4);
@@ -198,9 +199,20 @@ public static class CharacterPoses
         b[(int)Bone.RightUpperLeg] = new Vector3(-20f * bounce, 0, 6);
         b[(int)Bone.RightLowerLeg] = new Vector3(35f * bounce, 0, 0);
         b[(int)Bone.Head] = new Vector3(0, point * 20f, 0);
+        // Not dancing: an embarrassed shuffle, arms hanging, head down.
+        float shuffle = Sin(t * beat * 0.5f);
+        shy[(int)Bone.LeftUpperArm] = new Vector3(-4, 0, -6);
+        shy[(int)Bone.RightUpperArm] = new Vector3(-4, 0, 6);
+        shy[(int)Bone.LeftLowerArm] = new Vector3(-12, 0, 0);
+        shy[(int)Bone.RightLowerArm] = new Vector3(-12, 0, 0);
+        shy[(int)Bone.Spine] = new Vector3(6, shuffle * 4f, 0);
+        shy[(int)Bone.Head] = new Vector3(16, shuffle * 6f, 0);
+        shy[(int)Bone.Hips] = new Vector3(0, shuffle * 5f, 0);
+        // The full dance turns from one move to the other every two bars.
+        float mix = 0.5f + 0.5f * Sin(t * MathF.Tau / 8f);
         float k = Math.Clamp(blend, 0f, 1f);
-        for (int i = 0; i < e.Length; i++) e[i] = Vector3.Lerp(a[i], b[i], k);
-        pose.HipsOffset = new Vector3(sway * 0.05f * (1 - k), -0.06f * bounce, 0);
+        for (int i = 0; i < e.Length; i++) e[i] = Vector3.Lerp(shy[i], Vector3.Lerp(a[i], b[i], mix), k);
+        pose.HipsOffset = new Vector3(sway * 0.05f * (1 - mix) * k, -0.06f * bounce * k - 0.01f * (1 - k), 0);
     }
 
     private static void Sing(float t, Span<Vector3> e, ref Pose pose)

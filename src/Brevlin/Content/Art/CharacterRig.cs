@@ -43,7 +43,7 @@ public sealed class CharacterRig : Component
     public float Speed { get; set; } = 1f;
     /// <summary>Walking speed in metres a second; drives the gait of "Walk".</summary>
     public float WalkSpeed { get; set; } = 1.4f;
-    /// <summary>Style mix 0 … 1 (the dance's two moves).</summary>
+    /// <summary>How far into the dance, 0 … 1: a shy shuffle at 0, the full dance at 1 (the "Blend" parameter).</summary>
     public float Blend { get; set; }
     /// <summary>World point the head turns towards, with <see cref="LookWeight"/> 0 … 1.</summary>
     public Vector3? LookTarget { get; set; }

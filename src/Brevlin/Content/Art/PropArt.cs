@@ -227,7 +227,7 @@ public static class PropArt
         b.Box(new Vector3(0, 0.3f, 0), new Vector3(0.04f, 0.9f, 0.04f), WorldPalette.Wood);
         var board = new Vector3(0, 0.95f, 0);
         b.Box(board, new Vector3(0.9f, 0.5f, 0.03f), WorldPalette.PoliceWhite);
-        float pixel = Math.Clamp(0.8f / MathF.Max(1, text.Length * 4f), 0.015f, 0.06f);
+        float pixel = Math.Clamp(0.8f / MathF.Max(1f, PixelLettering.Width(text, 1f)), 0.01f, 0.06f);
         PixelLettering.Write(b, text, board + new Vector3(0, 0, 0.02f), -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, pixel, WorldPalette.RacingRed);
         PixelLettering.Write(b, text, board - new Vector3(0, 0, 0.02f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, pixel, WorldPalette.RacingRed);
         return b.Build("Placard");
@@ -249,5 +249,49 @@ public static class PropArt
         b.Box(new Vector3(0, 0.015f, 0.95f), new Vector3(0.8f, 0.03f, 2f), WorldPalette.PoliceSkyBlue);
         b.Box(new Vector3(0, 0.032f, 0.95f), new Vector3(0.6f, 0.004f, 1.8f), WorldPalette.PoliceBlue);
         return b.Build("Exercise Mat");
+    }
+
+    /// <summary>A square dance floor of <paramref name="tiles"/> × <paramref name="tiles"/> tiles, 0.8 m each, on a low black base; the tiles are separate meshes so they can light up.</summary>
+    public static (Mesh Base, Mesh Tile) DanceFloor(int tiles = 5, float tile = 0.8f)
+    {
+        var b = new MeshBuilder();
+        float size = tiles * tile + 0.3f;
+        b.Box(new Vector3(0, 0.06f, 0), new Vector3(size, 0.12f, size), WorldPalette.PoliceBlack);
+        var t = new MeshBuilder();
+        t.Box(new Vector3(0, 0.005f, 0), new Vector3(tile - 0.06f, 0.01f, tile - 0.06f), Color.White);
+        return (b.Build("Dance Floor"), t.Build("Dance Tile"));
+    }
+
+    /// <summary>A speaker cabinet on the ground, 1.4 m tall, cones towards +Z.</summary>
+    public static Mesh Speaker()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 0.7f, 0), new Vector3(0.8f, 1.4f, 0.6f), WorldPalette.PoliceBlack);
+        b.Cylinder(new Vector3(0, 0.45f, 0.31f), 0.28f, 0.03f, 12, WorldPalette.Charcoal, MathX.Euler(90, 0, 0));
+        b.Cylinder(new Vector3(0, 0.45f, 0.33f), 0.1f, 0.03f, 8, WorldPalette.Metal, MathX.Euler(90, 0, 0));
+        b.Cylinder(new Vector3(0, 1.1f, 0.31f), 0.13f, 0.03f, 10, WorldPalette.Charcoal, MathX.Euler(90, 0, 0));
+        return b.Build("Speaker");
+    }
+
+    /// <summary>A mirror ball on its chain, hanging from the origin.</summary>
+    public static Mesh MirrorBall()
+    {
+        var b = new MeshBuilder();
+        b.Cylinder(new Vector3(0, -0.4f, 0), 0.01f, 0.8f, 4, WorldPalette.Metal);
+        b.Sphere(new Vector3(0, -1.0f, 0), 0.25f, 4, 10, WorldPalette.Chrome);
+        return b.Build("Mirror Ball");
+    }
+
+    /// <summary>A lighting truss over a floor: two posts <paramref name="span"/> apart and a bar across at <paramref name="height"/>.</summary>
+    public static Mesh Truss(float span = 5.4f, float height = 4.4f)
+    {
+        var b = new MeshBuilder();
+        for (int s = -1; s <= 1; s += 2)
+        {
+            b.Box(new Vector3(s * span * 0.5f, height * 0.5f, 0), new Vector3(0.16f, height, 0.16f), WorldPalette.Metal);
+            b.Box(new Vector3(s * span * 0.5f, 0.03f, 0), new Vector3(0.6f, 0.06f, 0.6f), WorldPalette.Charcoal);
+        }
+        b.Box(new Vector3(0, height, 0), new Vector3(span + 0.16f, 0.16f, 0.16f), WorldPalette.Metal);
+        return b.Build("Truss");
     }
 }

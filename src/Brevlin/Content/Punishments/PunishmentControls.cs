@@ -26,9 +26,12 @@ public sealed class PunishmentControls
     /// <summary>The progress bar's fill (its fill amount is the unit's progress).</summary>
     public Image Bar { get; }
     public RectTransform? Control { get; private set; }
+    /// <summary>The bar's track (the fill sits inside it).</summary>
+    public Image Track { get; }
 
-    private PunishmentControls(RectTransform canvas, GameObject root, Text caption, Image bar)
+    private PunishmentControls(RectTransform canvas, GameObject root, Text caption, Image bar, Image track)
     {
+        Track = track;
         Canvas = canvas;
         Root = root;
         Caption = caption;
@@ -54,7 +57,7 @@ public sealed class PunishmentControls
         track.OutlineColor = Palette.Ink;
         track.OutlineWidth = 4f;
         root.SetActive(false);
-        return new PunishmentControls(canvas, root, caption, bar);
+        return new PunishmentControls(canvas, root, caption, bar, track);
     }
 
     /// <summary>The round hold button: a finger down on it counts as pressing until it lifts.</summary>
@@ -76,6 +79,17 @@ public sealed class PunishmentControls
         button.PressedColor = new Color(0.75f, 0.8f, 0.95f);
         button.OnClick.Add(onTap);
         return button;
+    }
+
+    /// <summary>A tick across the bar at <paramref name="fraction"/> of its length: the level the player must keep it above.</summary>
+    public void MarkLevel(float fraction)
+    {
+        var width = Track.Rect.SizeDelta.X;
+        var tick = UiKit.Box(Track.Transform, "Level", Palette.Red, 10f, 70f, 4f);
+        tick.OutlineColor = Color.White;
+        tick.OutlineWidth = 3f;
+        tick.RaycastTarget = false;
+        tick.Rect.AnchoredPosition = new Vector2((Math.Clamp(fraction, 0f, 1f) - 0.5f) * width, 0);
     }
 
     public void Show(string caption)

@@ -87,6 +87,21 @@ public sealed class PunishmentScript
         return go;
     }
 
+    /// <summary>
+    /// Puts a prop into the driver's hand (right by default), turned by <paramref name="euler"/> degrees in the
+    /// palm, and shows it; it stays there until the scene is unloaded.
+    /// </summary>
+    public static void GiveDriver(GameObject prop, bool rightHand = true, Vector3 euler = default)
+    {
+        var rig = DriverRig;
+        var hand = rightHand ? rig?.RightHandProp : rig?.LeftHandProp;
+        if (hand == null) { Log.Warning($"The driver has no hand to hold '{prop.Name}'."); return; }
+        prop.Transform.SetParent(hand, keepWorld: false);
+        prop.Transform.LocalPosition = Vector3.Zero;
+        prop.Transform.LocalRotation = MathX.Euler(euler);
+        prop.SetActive(true);
+    }
+
     /// <summary>A virtual camera of the scene at <paramref name="from"/> looking at <paramref name="lookAt"/> (set space); off until cut to.</summary>
     public VirtualCamera Shot(string name, Vector3 from, Vector3 lookAt)
     {

@@ -23,9 +23,11 @@ public readonly record struct PunishmentSpot(string Name, Vector3 Position, floa
     /// <summary>The park north of the centre: a lawn for exercise.</summary>
     public static PunishmentSpot ParkLawn => InBlock("Park Lawn", 1, 2, 10f, -12f, 0f);
     /// <summary>The town square: room for a stage and a crowd.</summary>
-    public static PunishmentSpot TownSquare => InBlock("Town Square", 2, 1, 0f, 8f, 180f);
-    /// <summary>The east park, by its paths.</summary>
-    public static PunishmentSpot EastPark => InBlock("East Park", 3, 3, -8f, 6f, 90f);
+    public static PunishmentSpot TownSquare => InBlock("Town Square", 2, 1, 0f, 13f, 180f);
+    /// <summary>The south kerb of the town square, facing the road and its traffic.</summary>
+    public static PunishmentSpot SquareKerb => InBlock("Square Kerb", 2, 1, -6f, -29.5f, 180f);
+    /// <summary>The east park, on its south path, where the trees leave a clear lane.</summary>
+    public static PunishmentSpot EastPark => InBlock("East Park", 3, 3, 0f, -17f, 0f);
     /// <summary>The police station's forecourt.</summary>
     public static PunishmentSpot StationYard => InBlock("Station Yard", 0, 0, 14f, 18f, 180f);
 }

@@ -11,6 +11,10 @@ public static class PunishmentTemplates
     {
         PunishmentPreviewScene.Register(world);
         Add(world, GameConstants.PushupPunishment, PushupTemplate.Build);
+        Add(world, GameConstants.SingPunishment, SingTemplate.Build);
+        Add(world, GameConstants.CleanPunishment, CleanTemplate.Build);
+        Add(world, GameConstants.DancePunishment, DanceTemplate.Build);
+        Add(world, GameConstants.SignPunishment, SignTemplate.Build);
     }
 
     public static void Add(World world, string name, Func<World, GameObject> build) =>
