@@ -70,9 +70,9 @@ internal sealed class GpuMeshCache
     }
 
     /// <summary>Once a frame; every few seconds frees the GPU copies of meshes nothing refers to any more.</summary>
-    public void EndFrame()
+    public void EndFrame(bool sweepNow = false)
     {
-        if (++framesSinceSweep < 600) return;
+        if (++framesSinceSweep < 600 && !sweepNow) return;
         framesSinceSweep = 0;
         for (int i = handles.Count - 1; i >= 0; i--)
         {

@@ -78,6 +78,16 @@ public sealed class Renderer3D : IDisposable
         loaded = true;
     }
 
+    private int unloadRequestsSeen;
+
+    /// <summary>True once after each <see cref="RenderWorld.UnloadUnusedAssets"/>.</summary>
+    private bool SweepRequested(RenderWorld rw)
+    {
+        if (rw.UnloadRequests == unloadRequestsSeen) return false;
+        unloadRequestsSeen = rw.UnloadRequests;
+        return true;
+    }
+
     /// <summary>GPU meshes currently held (for the debug read-out).</summary>
     public int UploadedMeshes => meshes.Count;
 
@@ -95,7 +105,7 @@ public sealed class Renderer3D : IDisposable
             FillSky(width, height, horizonY, zenith, horizon, behindScene: false);
             rw.LastDrawCalls = 0;
             rw.LastTriangles = 0;
-            meshes.EndFrame();
+            meshes.EndFrame(SweepRequested(rw));
             return;
         }
 
@@ -164,7 +174,7 @@ public sealed class Renderer3D : IDisposable
         EndPass();
         rw.LastDrawCalls = drawCalls;
         rw.LastTriangles = triangles;
-        meshes.EndFrame();
+        meshes.EndFrame(SweepRequested(rw));
     }
 
     /// <summary>

@@ -31,6 +31,20 @@ public sealed class RenderWorld
     /// <summary>Other drawables (lines, trails, particles, sprites) added by their components.</summary>
     public List<Component> Extras { get; } = new();
 
+    /// <summary>Counts requests to free what nothing uses any more; the backend sweeps its GPU copies when it changes.</summary>
+    public int UnloadRequests { get; private set; }
+
+    /// <summary>
+    /// Asks for assets no longer used to be freed (after a cutscene or a scene piece is gone): managed memory is
+    /// collected at once, so meshes nothing refers to can go, and the backend frees their GPU copies on its next frame.
+    /// </summary>
+    public void UnloadUnusedAssets()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        UnloadRequests++;
+    }
+
     /// <summary>Draw calls the backend issued last frame (for the benchmark and the debug read-out).</summary>
     public int LastDrawCalls { get; set; }
     public int LastTriangles { get; set; }

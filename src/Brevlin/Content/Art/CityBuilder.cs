@@ -101,6 +101,8 @@ public static partial class CityBuilder
                 if (builder.VertexCount == 0) continue;
                 var go = new GameObject(world, name, root.Transform);
                 go.AddComponent(new MeshRenderer(builder.Build(name), cityMaterial) { IsStatic = true });
+                // Lamps, benches and bins merge apart from the rest, so the cameras can stop drawing them sooner.
+                if (name.StartsWith("Pavement ", StringComparison.Ordinal)) go.Layer = Norvane.Brevlin.Culling.Core.RenderLayers.StreetFurniture;
             }
             var ground = new GameObject(world, "Ground", root.Transform);
             ground.AddComponent(new MeshRenderer(GroundMesh(), new Material("Ground", Color.White)));

@@ -56,6 +56,14 @@ public sealed class MissionScript
 
     public MissionScript Briefing(string text) { briefing = text; return this; }
 
+    /// <summary>The mission opens with the cutscene "Cutscenes/" + <paramref name="cutscene"/> and starts when it ends.</summary>
+    public MissionScript OpensWith(string cutscene)
+    {
+        mission.hasCutscene = true;
+        mission.cutSceneName = cutscene;
+        return this;
+    }
+
     /// <summary>Where the offender's car waits before the chase (the start of its first leg when not given).</summary>
     public MissionScript WaitsAt(MissionRoute route) { waitRoute = route; return this; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Brevlin.Content.Art;
+using Norvane.Brevlin.Content.Scripting;
 using Norvane.Brevlin.Cutscene.Unit;
 using Norvane.Brevlin.Gameplay.Core;
 using Norvane.Brevlin.NPC.Controller;
@@ -39,7 +40,7 @@ public sealed class PunishmentScript
     private readonly List<GameplayEvent> tasks = new();
     private readonly List<GameplayEvent> driverTasks = new();
     private readonly List<GameplayEvent> carTasks = new();
-    private readonly List<VirtualCamera> shots = new();
+    private readonly ShotList shots;
     private PunishmentControls? controls;
 
     public PunishmentScript(World world, string name, PunishmentSpot spot)
@@ -49,6 +50,7 @@ public sealed class PunishmentScript
         Prefab = Root.AddComponent(new PunishmentPrefab());
         Set = new GameObject(world, spot.Name, Root.Transform).Transform;
         Set.SetPositionAndRotation(spot.Position, MathX.Euler(0, spot.Yaw, 0));
+        shots = new ShotList(world, Set, ShotFar);
     }
 
     public World World => world;
@@ -103,39 +105,13 @@ public sealed class PunishmentScript
     }
 
     /// <summary>A virtual camera of the scene at <paramref name="from"/> looking at <paramref name="lookAt"/> (set space); off until cut to.</summary>
-    public VirtualCamera Shot(string name, Vector3 from, Vector3 lookAt)
-    {
-        var go = new GameObject(world, name, Set);
-        go.Transform.LocalPosition = from;
-        var dir = Set.TransformDirection(lookAt - from);
-        go.Transform.Rotation = MathX.LookRotation(dir.LengthSquared() > 1e-8f ? dir : Vector3.UnitZ);
-        var cam = go.AddComponent(new VirtualCamera { FieldOfView = SceneLens.Landscape, Far = ShotFar });
-        go.SetActive(false);
-        shots.Add(cam);
-        return cam;
-    }
+    public VirtualCamera Shot(string name, Vector3 from, Vector3 lookAt) => shots.Add(name, from, lookAt);
 
     /// <summary>Cuts hard to <paramref name="shot"/>.</summary>
-    public void Cut(VirtualCamera shot)
-    {
-        CineCamHandler.Instance?.SetCutTransition();
-        Show(shot);
-    }
+    public void Cut(VirtualCamera shot) => shots.Cut(shot);
 
     /// <summary>Glides to <paramref name="shot"/> over <paramref name="seconds"/>, easing in and out.</summary>
-    public void Blend(VirtualCamera shot, float seconds)
-    {
-        var cine = CineCamHandler.Instance;
-        cine?.SetEaseTransition();
-        cine?.SetBlendTime(seconds);
-        Show(shot);
-    }
-
-    private void Show(VirtualCamera shot)
-    {
-        for (int i = 0; i < shots.Count; i++) if (shots[i] != shot) shots[i].GameObject.SetActive(false);
-        shot.GameObject.SetActive(true);
-    }
+    public void Blend(VirtualCamera shot, float seconds) => shots.Blend(shot, seconds);
 
     // ---- Lines ----
 

@@ -47,6 +47,7 @@ public static class GameplayScene
         PoliceVehicleTemplates.Register(world);
         OffenderTemplates.Register(world);
         GameStartCutscene.Register(world);
+        Norvane.Brevlin.Content.Cutscenes.MissionCutscenes.Register(world);
         PunishmentTemplates.Register(world);
         AutoplayBot.Use(new Norvane.Brevlin.Autoplay.Controller.GameplayDriveAutoplay());
         AutoplayBot.Use(new PunishmentAutoplay());
@@ -60,7 +61,9 @@ public static class GameplayScene
         settings.FogEnd = 225f;
         GameplayHudLink.Reset();
 
+        RenderLayers.Register();
         GameplayCity.Build(world);
+        RenderLayers.AssignRenderOnly(world.Find("Traffic"), RenderLayers.Traffic);
 
         var dvk = DVK_Settings.Instance;
         dvk.mobileControllerEnabled = true;
@@ -83,7 +86,13 @@ public static class GameplayScene
         new GameObject(world, "CullingHandler").AddComponent(new CullingHandler
         {
             cameras = new[] { chase.actualCamera, player.playerActualCam, mainCamera.brain?.OutputCamera },
-            layerCullingDistances = new[] { new LayerCullingSettings("Default", 0f) },
+            // Small things stop drawing inside the fog, before it hides them: street furniture past 120 m, traffic past 160 m.
+            layerCullingDistances = new[]
+            {
+                new LayerCullingSettings("Default", 0f),
+                new LayerCullingSettings(RenderLayers.StreetFurnitureName, 120f),
+                new LayerCullingSettings(RenderLayers.TrafficName, 160f),
+            },
         });
 
         if (FadeHandler.Instance == null || FadeHandler.Instance.World != world) FadeScreen.Build(world);

@@ -23,7 +23,7 @@ public static class GameStartCutscene
     {
         var root = new GameObject(world, Name);
         var camObj = new GameObject(world, "Cutscene Camera", root.Transform);
-        var cam = camObj.AddComponent(new Camera { FieldOfView = 60f, Near = 0.3f, Far = 900f, Depth = 20f });
+        var cam = camObj.AddComponent(new VirtualCamera { FieldOfView = 60f, Near = 0.3f, Far = 900f });
         camObj.Transform.Position = new Vector3(160f, 95f, 170f);
         camObj.Transform.LookAt(new Vector3(0, 0, 0));
 
@@ -40,6 +40,7 @@ public static class GameStartCutscene
         {
             new GameplayEvent("Over the city").Then(() =>
             {
+                CineCamHandler.Instance?.SetCutTransition();
                 prefab.SetGameStartSkipBtn();
                 prefab.ShowSubtitle("THIS IS YOUR CITY, OFFICER. IT NEEDS YOU.");
                 camObj.Transform.TweenPosition(new Vector3(-40f, 45f, 20f), 6.5f).SetEase(Ease.InOutSine);

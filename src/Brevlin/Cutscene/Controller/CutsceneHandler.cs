@@ -12,6 +12,11 @@ public sealed class CutsceneHandler : Component
     public const string CutsceneFolder = "Cutscenes/";
 
     private CutscenePrefab? currentCutscene;
+    private readonly Action unloadUnused;
+
+    public CutsceneHandler() { unloadUnused = UnloadUnused; }
+
+    private void UnloadUnused() => World.Rendering.UnloadUnusedAssets();
 
     public static CutsceneHandler? Instance => Singleton<CutsceneHandler>.Instance;
     public CutscenePrefab? CurrentCutscene => currentCutscene;
@@ -35,10 +40,16 @@ public sealed class CutsceneHandler : Component
         return currentCutscene != null;
     }
 
+    /// <summary>Seconds of real time between the end of a cutscene and the request to free what it used.</summary>
+    public const float UnloadDelay = 0.5f;
+
+    /// <summary>Removes the cutscene; half a second later (real time) what it alone used is freed.</summary>
     public void EndCutscene()
     {
-        if (currentCutscene != null) GameObject.Destroy(currentCutscene.GameObject);
+        if (currentCutscene == null) return;
+        GameObject.Destroy(currentCutscene.GameObject);
         currentCutscene = null;
+        World.Tweens.Delay(UnloadDelay, unloadUnused, realTime: true).SetTarget(this);
     }
 
     public void StartGame() => GameManager.Instance?.StartGame();

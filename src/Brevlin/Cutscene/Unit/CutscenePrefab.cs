@@ -19,7 +19,7 @@ public sealed class CutscenePrefab : Component
 {
     public GameplayEvent[] cutsceneTasks = Array.Empty<GameplayEvent>();
     public GameObject? skipBtn;
-    public Camera[] vCams = Array.Empty<Camera>();
+    public VirtualCamera[] vCams = Array.Empty<VirtualCamera>();
     public int index;
 
     private readonly Action skipGameStart, skipMission;
@@ -34,9 +34,10 @@ public sealed class CutscenePrefab : Component
     {
         DoCutsceneTask();
         int code = StaticVariables.OrientationCodeStored;
+        bool portrait = code == 1 || Norvane.Brevlin.Utilities.UI.ScreenResolutionHandler.PinnedPortrait;
         // An unknown stored orientation keeps the lenses as built: a field of view of 0 would draw nothing.
-        if (code != 1 && code != 3) return;
-        float fov = code == 1 ? 80f : 60f;
+        if (!portrait && code != 3) return;
+        float fov = portrait ? SceneLens.Portrait : SceneLens.Landscape;
         for (int i = 0; i < vCams.Length; i++) if (vCams[i] != null) vCams[i].FieldOfView = fov;
     }
 
