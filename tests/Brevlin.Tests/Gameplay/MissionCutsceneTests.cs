@@ -41,7 +41,7 @@ public sealed class MissionCutsceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    public static TheoryData<string> Missions => new() { StreetRacerMission.Name, VipMission.Name, DrunkenDriverMission.Name };
+    public static TheoryData<string> Missions => new() { StreetRacerMission.Name, VipMission.Name, HitNRunSuspectMission.Name };
 
     [Theory]
     [MemberData(nameof(Missions))]

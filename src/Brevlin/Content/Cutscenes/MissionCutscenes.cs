@@ -10,7 +10,7 @@ public static class MissionCutscenes
     {
         Add(world, StreetRacerIntro.Name, StreetRacerIntro.Build);
         Add(world, VipIntro.Name, VipIntro.Build);
-        Add(world, DrunkenDriverIntro.Name, DrunkenDriverIntro.Build);
+        Add(world, HitNRunIntro.Name, HitNRunIntro.Build);
     }
 
     private static void Add(World world, string name, Func<World, GameObject> build) =>
