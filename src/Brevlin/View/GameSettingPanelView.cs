@@ -69,7 +69,9 @@ public sealed class GameSettingPanelView : PanelBase
         view.frame = frame;
         view.soundGlow = SettingSwitch.Create(frame.Body, "GameSoundBtn", "SOUND", Sprites.SoundOn, 0.14f, view.SoundBtnClick);
         view.musicGlow = SettingSwitch.Create(frame.Body, "GameMusicBtn", "MUSIC", Sprites.Music, 0.48f, view.MusicBtnClick);
-        MenuUi.Button(frame.Body, "GameSettingsSaveBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, 0, 420, 130), "SAVE", Palette.Green, Palette.GreenDark, view.SaveBtnClick, Sprites.Check, sound: ButtonType.Yes);
+        var save = MenuUi.Button(frame.Body, "GameSettingsSaveBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, 0, 420, 130), "SAVE", Palette.Green, Palette.GreenDark, view.SaveBtnClick, Sprites.Check, sound: ButtonType.Yes);
+        // Saving is the only way back to the game, so Escape / B saves too.
+        save.IsCancel = true;
         return view;
     }
 }

@@ -24,6 +24,8 @@ public static class GameplayViewBuilder
     {
         var markers = BuildMarkers(world);
         var canvasRect = UiKit.Canvas(world, "HudCanvas", HudSortOrder);
+        // The driving keys steer and the HUD's buttons have keys of their own: the menu focus stays off it.
+        canvasRect.GameObject.GetComponent<Canvas>()!.Navigable = false;
         var canvas = canvasRect.GameObject;
         var view = canvas.AddComponent<GameplayView>();
         var root = MenuUi.Fill(canvas, "GameplayHud").GameObject;

@@ -18,6 +18,12 @@ public sealed class Canvas : Component
         set { if (sortOrder == value) return; sortOrder = value; if (GameObject != null) UiSystem.Of(World).MarkCanvasOrderDirty(); }
     }
 
+    /// <summary>
+    /// False: the keyboard and gamepad focus never lands on this canvas' controls (a driving HUD, whose buttons
+    /// have keys of their own and whose arrow keys steer).
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The canvas' rectangle component (added with the canvas when missing).</summary>
     public RectTransform Rect { get; private set; } = null!;
 

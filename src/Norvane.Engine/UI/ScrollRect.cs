@@ -90,6 +90,24 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>Scrolls the least distance that brings <paramref name="target"/> (inside the content) wholly into view, with a small margin.</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (Content == null) return;
+        var view = View.ScreenRect;
+        var r = UiSystem.DrawnBounds(target);
+        float s = Content.Scale > 0 ? Content.Scale : 1f;
+        float margin = 12f * s;
+        var shift = Vector2.Zero;
+        if (r.Y - margin < view.Y) shift.Y = view.Y - (r.Y - margin);
+        else if (r.YMax + margin > view.YMax) shift.Y = view.YMax - (r.YMax + margin);
+        if (r.X - margin < view.X) shift.X = view.X - (r.X - margin);
+        else if (r.XMax + margin > view.XMax) shift.X = view.XMax - (r.XMax + margin);
+        if (shift == Vector2.Zero) return;
+        velocity = Vector2.Zero;
+        SetOffset(Offset() + shift / s);
+    }
+
     public void OnInitializePotentialDrag(PointerEventData e) => velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData e) { dragging = true; velocity = Vector2.Zero; }

@@ -13,6 +13,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private RectTransform? rect;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The keyboard and gamepad focus may land here (see <see cref="UiFocus"/>).</summary>
+    public bool Focusable { get; set; } = true;
+    /// <summary>Takes the focus first when the keyboard or gamepad starts driving the screen it is on.</summary>
+    public bool DefaultFocus { get; set; }
+    /// <summary>The way back: Escape or the gamepad's B presses the topmost reachable control marked so.</summary>
+    public bool IsCancel { get; set; }
     /// <summary>The graphic tinted by the transition (usually the background image).</summary>
     public Graphic? TargetGraphic { get; set; }
 

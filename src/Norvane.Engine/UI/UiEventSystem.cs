@@ -20,7 +20,7 @@ public sealed class UiEventSystem
 {
     private readonly World world;
     private readonly UiSystem ui;
-    private readonly PointerEventData data = new();
+    private PointerEventData data = new();
     private bool wasDown;
     private Vector2 lastPosition;
     private GameObject? hoverHandler;
@@ -193,6 +193,24 @@ public sealed class UiEventSystem
     }
 
     private static bool IsLive(GameObject o) => !o.IsDestroyed && o.ActiveInHierarchy;
+
+    /// <summary>
+    /// A whole tap on <paramref name="target"/> in one go (the keyboard's Enter on the focused control): its
+    /// press, release and click handlers get <paramref name="e"/>, without touching the finger's own state.
+    /// </summary>
+    internal void Deliver(GameObject target, PointerEventData e)
+    {
+        if (!IsLive(target)) return;
+        var keep = data;
+        data = e;
+        try
+        {
+            Execute(target, DownCall);
+            if (IsLive(target)) Execute(target, UpCall);
+            if (IsLive(target)) Execute(target, ClickCall);
+        }
+        finally { data = keep; }
+    }
 
     /// <summary>The first object at or above <paramref name="start"/> with an enabled component implementing <typeparamref name="T"/>.</summary>
     public static GameObject? FindHandlerObject<T>(GameObject start) where T : class

@@ -26,6 +26,9 @@ public sealed class UiSystem
 
     public UiEventSystem Events { get; }
 
+    /// <summary>The keyboard and gamepad focus (menus driven without the mouse).</summary>
+    public UiFocus Focus { get; }
+
     /// <summary>Called when a button or toggle is tapped, to play the click sound (the game sets it; null is silent).</summary>
     public Action<Selectable>? ButtonClickSound { get; set; }
 
@@ -44,6 +47,7 @@ public sealed class UiSystem
     {
         this.world = world;
         Events = new UiEventSystem(world, this);
+        Focus = new UiFocus(world, this);
         world.BeforeUpdate += BeforeUpdate;
         world.AfterLateUpdate += AfterLateUpdate;
     }
@@ -57,6 +61,7 @@ public sealed class UiSystem
         {
             Layout();
             Events.Process();
+            Focus.Process();
         }
         catch (Exception e) { ReportFailure(e); }
     }
@@ -107,6 +112,7 @@ public sealed class UiSystem
     /// <summary>Lays out every canvas now and rebuilds the draw list (the world calls this twice a frame).</summary>
     public void Layout()
     {
+        Focus.PrepareRing();
         if (orderDirty) SortCanvases();
         drawList.Clear();
         float sw = MathF.Max(1, world.Platform.ScreenWidth), sh = MathF.Max(1, world.Platform.ScreenHeight);
@@ -117,6 +123,8 @@ public sealed class UiSystem
         {
             var canvas = canvases[ci];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+            // The focus ring's canvas sorts last: the control it rings has already been placed in this pass.
+            if (canvas == Focus.RingCanvas) Focus.PlaceRing();
             var scaler = canvas.GameObject.GetComponent<CanvasScaler>();
             float scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(sw, sh) : 1f;
             if (!(scale > 0f) || !float.IsFinite(scale)) scale = 1f;

@@ -86,6 +86,7 @@ internal static class TopBarBuilder
         bar.topBarCanvasGroup = top.GameObject.AddComponent<CanvasGroup>();
 
         var backBtn = MenuUi.RoundButton(top.GameObject, "TopBarBackBtn", UiPlace.At(0, 0.5f, 0, 0.5f, 24, -3, 104, 104), Sprites.Back, Palette.PoliceBlue, Palette.PoliceBlueRim, bar.ExitBtn, ButtonType.Back);
+        backBtn.IsCancel = true;
         bar.headingText = MenuUi.Label(top.GameObject, "Heading", UiPlace.At(0, 0.5f, 0, 0.5f, 150, -3, 760, 100), "", 66, Palette.TextOnDark, TextAnchor.MiddleLeft);
         bar.headingText.ShadowColor = new Color(0, 0, 0, 0.3f);
         bar.headingText.ShadowOffset = new Vector2(0, 4);

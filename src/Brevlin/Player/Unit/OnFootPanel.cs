@@ -24,6 +24,8 @@ public sealed class OnFootPanel : Component
     public static OnFootPanel Build(World world)
     {
         var canvas = Ui.Canvas(world, "OnFootCanvas", SortOrder);
+        // The walking keys are the arrows too: the menu focus stays off the on-foot controls.
+        canvas.Navigable = false;
         var panel = canvas.GameObject.AddComponent<OnFootPanel>();
         var root = Ui.Group(canvas, "OnFootPanel");
         root.Anchored(Anchor.Stretch).Sized(0, 0);

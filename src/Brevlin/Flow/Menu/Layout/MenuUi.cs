@@ -161,6 +161,9 @@ public static class MenuUi
         }
         var button = r.GameObject.AddComponent<Button>();
         button.TargetGraphic = faceImg;
+        // Keyboard and gamepad: a "no" is the way back (Escape / B); play, yes and next take the focus first.
+        button.IsCancel = sound == ButtonType.No;
+        button.DefaultFocus = sound is ButtonType.Play or ButtonType.Yes or ButtonType.Next;
         button.PressedColor = new Color(0.82f, 0.82f, 0.86f);
         button.DisabledColor = new Color(0.6f, 0.62f, 0.66f, 0.85f);
         // The game's button runs the handler, then plays the click of its kind.
