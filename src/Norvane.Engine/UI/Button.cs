@@ -7,12 +7,17 @@ namespace Norvane.Engine.UI;
 /// A control that runs <see cref="OnClick"/> when tapped: pressed and released on it with no drag in between,
 /// while interactable (a disabled button, or one under a non-interactable canvas group, does nothing). It
 /// shrinks a little while pressed (<see cref="PressScale"/>) and springs back, and asks the UI's
-/// <see cref="UiSystem.ButtonClickSound"/> hook to play the click.
+/// <see cref="UiSystem.ButtonClickSound"/> hook to play the click. The punch runs in the button's own late update
+/// on real time, so pressing a button allocates nothing.
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
     private Vector3 restScale = Vector3.One;
-    private Tween? punch;
+    // The punch: from one scale to another over a duration, eased; "punched" once the first press shrank it.
+    private bool punching, punched;
+    private float punchElapsed, punchDuration;
+    private Vector3 punchFrom, punchTo;
+    private Ease punchEase;
 
     public EventList OnClick { get; } = new();
 
@@ -26,14 +31,15 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         base.OnPointerDown(e);
         if (!IsInteractable() || PressScale == 1f) return;
-        if (punch == null || !punch.IsActive) restScale = Transform.LocalScale;
+        if (!punching) restScale = Transform.LocalScale;
+        punched = true;
         Punch(restScale * PressScale, 0.06f, Ease.OutQuad);
     }
 
     public override void OnPointerUp(PointerEventData e)
     {
         base.OnPointerUp(e);
-        if (punch == null) return;
+        if (!punched) return;
         Punch(restScale, 0.16f, Ease.OutBack);
     }
 
@@ -53,15 +59,34 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     private void Punch(Vector3 to, float seconds, Ease ease)
     {
-        punch?.Kill();
-        var t = Transform;
-        punch = World.Tweens.To(() => t.LocalScale, v => t.LocalScale = v, to, seconds).SetUpdate(true).SetTarget(this).SetEase(ease);
+        punchFrom = Transform.LocalScale;
+        punchTo = to;
+        punchElapsed = 0f;
+        punchDuration = seconds;
+        punchEase = ease;
+        punching = true;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!punching) return;
+        punchElapsed += World.Clock.UnscaledDeltaTime;
+        if (punchElapsed >= punchDuration)
+        {
+            Transform.LocalScale = punchTo;
+            punching = false;
+            return;
+        }
+        float k = Easing.Evaluate(punchEase, punchElapsed / punchDuration);
+        Transform.LocalScale = Vector3.Lerp(punchFrom, punchTo, k);
     }
 
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        if (punch != null && punch.IsActive) { punch.Kill(); Transform.LocalScale = restScale; }
-        punch = null;
+        if (punching) Transform.LocalScale = restScale;
+        punching = false;
+        punched = false;
     }
 }
