@@ -59,6 +59,7 @@ public sealed class GameSetup : IDisposable
         Norvane.Brevlin.Content.Audio.Car.CarSoundKit.Register();
         Norvane.Brevlin.Content.Art.ArtPreviewScene.Register(world);
         Norvane.Brevlin.Content.Punishments.CarEffectsScene.Register(world);
+        Norvane.Brevlin.VehicleSelect.Customize.CustomizeScene.Register(world);
         Norvane.Engine.Desktop.Ui.UiSandbox.Register(world);
     }
     // ---- end of module registrations ----
@@ -82,6 +83,7 @@ public sealed class GameSetup : IDisposable
 
         store = SqliteKeyValueStore.Open(DataFolderPath);
         StaticVariables.Store = store;
+        VehiclePhysics.DVK_Storage.Store = store;
         StaticVariables.ResetRunValues();
         StartupPhases.Mark("store");
 
@@ -255,6 +257,7 @@ public sealed class GameSetup : IDisposable
         logFile?.Dispose();
         logFile = null;
         if (ReferenceEquals(StaticVariables.Store, store)) StaticVariables.Store = new MemoryKeyValueStore();
+        if (ReferenceEquals(VehiclePhysics.DVK_Storage.Store, store)) VehiclePhysics.DVK_Storage.Store = new MemoryKeyValueStore();
         store?.Dispose();
         store = null;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Norvane.Brevlin.Content.Art;
 using Norvane.Brevlin.Content.Audio;
+using Norvane.Brevlin.Content.Customization;
 using Norvane.Brevlin.Gameplay.Core;
 using Norvane.Brevlin.Vehicle.Controller;
 using Norvane.Brevlin.Vehicle.Unit;
@@ -31,14 +32,15 @@ public static class PoliceVehicleTemplates
 
     public static GameObject Build(World world, string name)
     {
-        var art = PoliceVehicleArt.Build(name);
+        var art = PoliceVehicleArt.Build(name, customizable: true);
+        var parts = art.Customizable!;
         var look = new DVK_CarLook
         {
-            Name = art.Name, Body = art.Body, Wheel = art.Wheel, WheelCentres = art.WheelCentres, WheelRadius = art.WheelRadius,
+            Name = art.Name, Body = parts.Body, Wheel = art.Wheel, WheelCentres = art.WheelCentres, WheelRadius = art.WheelRadius,
             WheelWidth = art.WheelWidth, Headlights = art.Headlights, BrakeLights = art.BrakeLights,
             HeadlightPositions = art.HeadlightPositions, BrakeLightPositions = art.BrakeLightPositions,
             Length = art.Length, Width = art.Width, Height = art.Height,
-            Extras = new[] { ("Light Bar Red", art.LightBarRed), ("Light Bar Blue", art.LightBarBlue) },
+            Extras = new[] { ("Paint", parts.Paint), ("Light Bar", parts.LightBarHousing), ("Light Bar Red", art.LightBarRed), ("Light Bar Blue", art.LightBarBlue) },
         };
         // A city car: brisk but not a racer, so the chase stays readable.
         var car = DVK_CarBuilder.Build(world, look, new DVK_CarSetup { maxspeed = 120f });
@@ -89,6 +91,7 @@ public static class PoliceVehicleTemplates
             siren = siren,
             confetti = confetti,
         });
+        PoliceCustomizer.Attach(car, art);
         return root;
     }
 }

@@ -22,6 +22,8 @@ public static class GarageStage
     /// <summary>Radius of the turntable's top; cars are about 4.5 m long, so this leaves a rim.</summary>
     public const float TurntableRadius = 3.1f;
     public const float TurntableHeight = 0.28f;
+    /// <summary>Height of the turntable's top disc above the stand's own origin (cars stand on it).</summary>
+    public const float TurntableTop = 0.045f;
 
     /// <summary>Builds the set under a new root object and returns the turntable (cars are parented to it).</summary>
     public static DisplayStand Build(World world, out GarageCamera camera)
@@ -67,6 +69,10 @@ public static class GarageStage
             top.Box(new Vector3(0, 0.045f, 0), new Vector3(0.08f, 0.01f, TurntableRadius * 1.9f), Podium, MathX.Euler(0, i * 30f, 0));
         Attach(standObject, "Turntable", top.Build("Garage Turntable"), isStatic: false);
         var stand = standObject.AddComponent<DisplayStand>();
+        // What the cars' wheels stand on: a still, solid top (the turntable turns the cars, not this).
+        var floor = new GameObject(world, "Stand Floor", root.Transform);
+        floor.Transform.LocalPosition = new Vector3(0, TurntableHeight + TurntableTop - 0.5f, 0);
+        floor.AddComponent(new Norvane.Engine.Physics.BoxCollider(new Vector3(TurntableRadius * 2.6f, 1f, TurntableRadius * 2.6f)));
 
         AddLight(root, "Key Light", new Vector3(-4.5f, 5.5f, -4.5f), new Color(1f, 0.96f, 0.88f), 1.4f, 16f);
         AddLight(root, "Fill Light", new Vector3(5f, 3.5f, -3f), new Color(0.8f, 0.88f, 1f), 0.9f, 14f);

@@ -410,9 +410,19 @@ public sealed class Renderer3D : IDisposable
         if (!Matrix4x4.Invert(model, out var inv)) inv = Matrix4x4.Identity;
         if (sh.Normal >= 0) Rlgl.SetUniformMatrix(sh.Normal, inv);
         if (!Rlgl.EnableVertexArray(gpu.Native.VaoId)) return;
+        // A mirrored object (a negative scale, such as a right-hand wheel copied from a left one) turns its
+        // faces' winding round: cull the other side for it, or it draws inside out.
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullBack);
+        DrawElements(gpu, elements, model, mat.Unlit);
+        if (mirrored) Rlgl.SetCullFace(CullFront);
+    }
+
+    private void DrawElements(GpuMesh gpu, int elements, in Matrix4x4 model, bool unlit)
+    {
         if (gpu.Clusters != null && elements == gpu.ElementCount)
         {
-            DrawVisibleClusters(gpu.Clusters, model, mat.Unlit);
+            DrawVisibleClusters(gpu.Clusters, model, unlit);
             return;
         }
         unsafe

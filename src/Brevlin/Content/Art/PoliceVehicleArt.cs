@@ -96,8 +96,13 @@ public static class PoliceVehicleArt
         return -1;
     }
 
-    /// <summary>Builds the art of <paramref name="vehicleName"/> (exact, case-sensitive); unknown names give the default vehicle.</summary>
-    public static PoliceCarArt Build(string vehicleName)
+    /// <summary>
+    /// Builds the art of <paramref name="vehicleName"/> (exact, case-sensitive); unknown names give the default vehicle.
+    /// With <paramref name="customizable"/> the car also carries its <see cref="PoliceCarArt.Customizable"/> parts: the
+    /// paint apart from the body, the light bar's housing apart, the slots for spoilers and decals, and no factory
+    /// spoiler (the customizer offers spoilers of its own).
+    /// </summary>
+    public static PoliceCarArt Build(string vehicleName, bool customizable = false)
     {
         if (!Exists(vehicleName))
         {
@@ -105,12 +110,27 @@ public static class PoliceVehicleArt
             vehicleName = DefaultName;
         }
         var design = DesignOf(vehicleName);
-        var body = new CarBodyBuilder(CarProportions.For(design.Shape), design.Livery);
-        var bar = LightBarArt.Build(body.Body, design.Bar, BarPosition(body), body.RoofHalfWidth);
+        var proportions = CarProportions.For(design.Shape);
+        if (customizable) proportions = proportions with { Spoiler = false };
+        var body = new CarBodyBuilder(proportions, design.Livery);
+        var housing = customizable ? new MeshBuilder() : body.Body;
+        var bar = LightBarArt.Build(housing, design.Bar, BarPosition(body), body.RoofHalfWidth);
         var pr = body.Proportions;
         if (design.GrilleStrobes)
             LightBarArt.GrilleStrobes(bar, pr.Length * 0.5f, MathF.Min(pr.BottomY, pr.WheelRadius) + 0.3f, pr.Width * 0.14f);
         var car = body.Finish(vehicleName);
+        CustomizableCarParts? parts = null;
+        if (customizable)
+        {
+            var (rest, paint) = CustomizationSlots.SplitPaint(car.Body, design.Livery.Body, vehicleName);
+            parts = new CustomizableCarParts
+            {
+                Body = rest, Paint = paint, PaintColor = design.Livery.Body, LightBarHousing = housing.Build(vehicleName + " Light Bar"),
+                Spoiler = CustomizationSlots.Spoiler(body), Decals = CustomizationSlots.Decals(body),
+                RoofCentre = BarPosition(body), RoofHalfWidth = body.RoofHalfWidth, FactoryLightBar = design.Bar,
+                Footprint = new System.Numerics.Vector2(pr.Length, pr.Width), SillHeight = MathF.Min(pr.BottomY, pr.WheelRadius),
+            };
+        }
         return new PoliceCarArt
         {
             Name = car.Name, Body = car.Body, Wheel = car.Wheel, WheelCentres = car.WheelCentres, WheelRadius = car.WheelRadius,
@@ -123,6 +143,7 @@ public static class PoliceVehicleArt
             RedLightPositions = bar.RedPositions.ToArray(),
             BlueLightPositions = bar.BluePositions.ToArray(),
             Shape = design.Shape,
+            Customizable = parts,
         };
     }
 

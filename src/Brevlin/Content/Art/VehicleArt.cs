@@ -55,4 +55,6 @@ public sealed class PoliceCarArt : VehicleArt
     public required Vector3[] BlueLightPositions { get; init; }
     /// <summary>Shape family, for the garage's description line.</summary>
     public required CarShape Shape { get; init; }
+    /// <summary>The parts the customization works on; only on art built to be customized.</summary>
+    public CustomizableCarParts? Customizable { get; init; }
 }

@@ -23,7 +23,7 @@ public static class VehicleSelectionScene
         AutoplayBot.Use(new GarageAutoplay());
     }
 
-    private static void Build(World world)
+    internal static void Build(World world)
     {
         var bar = TopBarHandler.Ensure(world);
         StoreHandler.Ensure(world);
@@ -38,13 +38,13 @@ public static class VehicleSelectionScene
         var models = new GameObject[vehicles.Count];
         for (int i = 0; i < vehicles.Count; i++)
         {
-            models[i] = GarageModels.Spawn(world, vehicles[i].VehicleName, stand.Transform).GameObject;
-            models[i].SetActive(false);
+            models[i] = GarageCar.Spawn(world, vehicles[i].VehicleName, stand.Transform);
         }
 
         var canvas = MenuUi.Canvas(world, "VehicleSelectCanvas", 0).GameObject;
         canvas.AddComponent<OrientationLayout>();
         var view = VehicleSelectScreen.Build(canvas, vehicles, models);
+        view.customizeView = Norvane.Brevlin.VehicleSelect.Customize.CustomizeScreen.Build(canvas, camera.GameObject, stand);
         var handler = new GameObject(world, "VehicleSelectHandler").AddComponent<VehicleSelectHandler>();
         handler.vehicleSelectView = view;
     }

@@ -18,6 +18,7 @@ public static class ViewHeadings
         ("StorePanelView", "SHOP"),
         ("MenuPanelView", "MAIN MENU"),
         ("VehicleSelectView", "VEHICLE SELECTION"),
+        ("CustomizeView", "CUSTOMIZE"),
         ("DailyRewardView", "DAILY REWARD"),
         ("PausePanelView", "GAME PAUSE"),
         ("WinViewPanel", "LEVEL COMPLETE"),

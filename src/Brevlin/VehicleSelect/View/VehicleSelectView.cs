@@ -33,6 +33,9 @@ public sealed class VehicleSelectView : PanelView
     public Button cashPriceBtn = null!;
     public Button selectBtn = null!;
     public Button nextBtn = null!;
+    /// <summary>Opens the customization screen for the owned vehicle on show.</summary>
+    public Button? customizeBtn;
+    public Customize.CustomizeView? customizeView;
     /// <summary>The name over the bars (and whether it is owned).</summary>
     public Text vehicleNameText = null!;
     public Text vehicleStatusText = null!;
@@ -81,9 +84,29 @@ public sealed class VehicleSelectView : PanelView
         cashPriceBtn.GameObject.SetActive(!owned);
         selectBtn.GameObject.SetActive(owned && !selected);
         nextBtn.GameObject.SetActive(owned && selected);
+        customizeBtn?.GameObject.SetActive(owned);
         vehicleNameText.Value = v.VehicleName.ToUpperInvariant();
         vehicleStatusText.Value = !owned ? "LOCKED" : selected ? "SELECTED" : "OWNED";
         RefreshButtons();
+    }
+
+    /// <summary>Shows the panel again as it was (back from the customization screen), with the same vehicle on show.</summary>
+    public void Reveal()
+    {
+        SetShown(true);
+        if (currentVehicle != null) VehicleSelected(currentVehicle);
+    }
+
+    public void CustomizeBtnClick()
+    {
+        if (currentVehicle == null || !currentVehicle.IsUnlocked || customizeView == null) return;
+        for (int i = 0; i < carSelectBtns.Length; i++)
+        {
+            if (!ReferenceEquals(carSelectBtns[i].Vehicle, currentVehicle)) continue;
+            var car = carSelectBtns[i].carModel?.GetComponent<Unit.GarageCar>();
+            if (car != null) customizeView.ShowView(car);
+            return;
+        }
     }
 
     public void SelectVehicleBtn()

@@ -1,0 +1,124 @@
+using Norvane.Brevlin.Utilities.UI;
+using System.Numerics;
+using Norvane.Brevlin.Panels.View;
+using Norvane.Brevlin.TopBar.Controller;
+using Norvane.Brevlin.VehicleSelect.Controller;
+using Norvane.Brevlin.VehicleSelect.Unit;
+using Norvane.Engine;
+using Norvane.Engine.UI;
+using VehiclePhysics;
+
+namespace Norvane.Brevlin.VehicleSelect.Customize;
+
+/// <summary>
+/// The customization screen on the garage stage: the car stops turning, the showroom camera takes over (drag
+/// to look round it; left alone it turns by itself), and the category bar opens one panel at a time on the
+/// card. On the top bar's stack while shown ("CUSTOMIZE"); back, or DONE, returns to the garage with the same
+/// car on show.
+/// </summary>
+public sealed class CustomizeView : PanelView
+{
+    public DVK_UI_Canvas_Customizer categories = null!;
+    public DVK_CustomizationDemo demo = null!;
+    public DVK_ShowroomCamera showroom = null!;
+    public GarageCamera? garageCamera;
+    public DisplayStand? stand;
+    public Text titleText = null!;
+    public Text footText = null!;
+    public readonly List<(CustomizePanel Panel, Button Button)> panels = new();
+
+    private GarageCar? car;
+    private int current = -1;
+    /// <summary>Frames until the panel looks again: a car shown for the first time applies its loadout at its first frame.</summary>
+    private int refreshIn;
+    private float standSpeed;
+    private readonly Action demoEnded;
+
+    public CustomizeView() { demoEnded = OnDemoEnded; }
+
+    public GarageCar? Car => car;
+    public DVK_Customizer? Customizer => car?.Customizer;
+    public int CurrentCategory => current;
+
+    protected override void Awake() => demo.onDisableCustomization.Add(demoEnded);
+
+    /// <summary>Opens the screen on <paramref name="target"/>, the car on show.</summary>
+    public void ShowView(GarageCar target)
+    {
+        if (target.Car == null) return;
+        car = target;
+        VehicleSelectHandler.Instance?.VehicleSelectPanel.HideView();
+        SetShown(true);
+        TopBarHandler.Instance?.PushView(this);
+        if (stand != null)
+        {
+            standSpeed = stand.DegreesPerSecond;
+            stand.DegreesPerSecond = 0f;
+        }
+        if (garageCamera != null) garageCamera.Enabled = false;
+        showroom.target = target.Transform;
+        // Start from a three-quarter front view of the car as it stands.
+        float yaw = MathX.ToEuler(target.Transform.Rotation).Y;
+        showroom.orbitX = MathX.Wrap360(yaw + 38f);
+        showroom.orbitY = 14f;
+        showroom.Enabled = true;
+        showroom.Snap();
+        demo.EnableCustomization(target.Car);
+        Choose(current < 0 ? 0 : current);
+        refreshIn = 3;
+        Trace.Write("customize", "open", ("value", target.vehicleName));
+    }
+
+    public override void HideView()
+    {
+        if (!IsShown) return;
+        SetShown(false);
+        demo.DisableCustomization();
+        showroom.Enabled = false;
+        if (garageCamera != null) garageCamera.Enabled = true;
+        if (stand != null) stand.DegreesPerSecond = standSpeed;
+        VehicleSelectHandler.Instance?.VehicleSelectPanel.Reveal();
+        Trace.Write("customize", "close", ("value", car?.vehicleName ?? ""));
+    }
+
+    protected override void Update()
+    {
+        if (refreshIn > 0 && --refreshIn == 0) Refresh();
+    }
+
+    /// <summary>DONE, or customization ended elsewhere: leave the way back does.</summary>
+    private void OnDemoEnded()
+    {
+        if (!IsShown) return;
+        var bar = TopBarHandler.Instance;
+        if (bar != null && ReferenceEquals(bar.Views.Top, this)) bar.PopView();
+        else HideView();
+    }
+
+    /// <summary>Opens category <paramref name="index"/>'s panel and marks its button.</summary>
+    public void Choose(int index)
+    {
+        if (index < 0 || index >= panels.Count) return;
+        current = index;
+        var (panel, button) = panels[index];
+        categories.ChooseClass(panel.Root);
+        categories.CheckButtonColors(button);
+        titleText.Value = panel.Title;
+        Refresh();
+    }
+
+    /// <summary>Shows the car's current choices on the open panel.</summary>
+    public void Refresh()
+    {
+        var c = Customizer;
+        if (c == null || current < 0) return;
+        footText.Value = panels[current].Panel.Refresh(c);
+    }
+
+    /// <summary>After a player's change: the trace line, then the panel shows it.</summary>
+    public void Changed(string what, string value)
+    {
+        Trace.Write("customize", what, ("value", value), ("vehicle", car?.vehicleName ?? ""));
+        Refresh();
+    }
+}
