@@ -149,7 +149,7 @@ public sealed class ShowroomFraming : Component
         }
         else
         {
-            showroom.distance = 8.2f / MathF.Max(0.4f, aspect);
+            showroom.distance = 9.4f / MathF.Max(0.4f, aspect);
             showroom.viewShift = new Vector2(0f, -2.6f / MathF.Max(0.4f, aspect) * 0.6f);
         }
     }
