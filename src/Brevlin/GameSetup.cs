@@ -114,6 +114,7 @@ public sealed class GameSetup : IDisposable
         Norvane.Brevlin.Content.TestTrack.TestTrackScene.Autoplay = Options.Autoplay;
         if (Options.Autoplay) AutoplayBot.Create(world);
         AutoplayChoices.Apply(Options.AutoplayEnding, Options.AutoplayPunishment);
+        GarageCustomizeAutoplay.Enabled = Options.AutoplayCustomize;
         StartupPhases.Mark("modules");
         LoadFirstScene();
         StartupPhases.Mark("first-scene");

@@ -21,6 +21,9 @@ namespace Norvane.Brevlin.Vehicle;
 /// </summary>
 public static class PoliceVehicleTemplates
 {
+    public const float FootBrakeTorque = 1000f;
+    public const float HandbrakeTorque = 1800f;
+
     public static void Register(World world)
     {
         for (int i = 0; i < PoliceVehicleArt.Names.Count; i++)
@@ -42,8 +45,10 @@ public static class PoliceVehicleTemplates
             Length = art.Length, Width = art.Width, Height = art.Height,
             Extras = new[] { ("Paint", parts.Paint), ("Light Bar", parts.LightBarHousing), ("Light Bar Red", art.LightBarRed), ("Light Bar Blue", art.LightBarBlue) },
         };
-        // A city car: brisk but not a racer, so the chase stays readable.
-        var car = DVK_CarBuilder.Build(world, look, new DVK_CarSetup { maxspeed = 120f });
+        // A city car: brisk but not a racer, so the chase stays readable. The foot brake stays a little under what
+        // the tyres can hold (so better brakes stop shorter); the handbrake keeps its full bite on the rear wheels.
+        var car = DVK_CarBuilder.Build(world, look, new DVK_CarSetup { maxspeed = 120f, brakeTorque = FootBrakeTorque });
+        foreach (var w in car.AllWheelColliders) if (w.canHandbrake) w.handbrakeMultiplier = HandbrakeTorque / FootBrakeTorque;
         Norvane.Brevlin.Content.Audio.Car.CarSoundKit.Fit(car, art.Shape);
         var root = car.GameObject;
         root.Tag = GameplayHudLink.VehicleTag;

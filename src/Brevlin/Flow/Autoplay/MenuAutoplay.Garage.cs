@@ -75,6 +75,8 @@ public sealed class GarageAutoplay : AutoplayBehaviour
                 Go(Step.Next, now, 0.8);
                 break;
             case Step.Next:
+                // With --autoplay-customize the car is customized first (once a run, before the first mission).
+                if (GarageCustomizeAutoplay.Busy(bot)) break;
                 if (bot.IsShown("NextBtn")) bot.Tap("NextBtn");
                 else if (bot.IsShown("SelectBtn")) bot.Tap("SelectBtn");
                 nextAction = now + 3.0;

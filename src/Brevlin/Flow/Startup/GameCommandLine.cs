@@ -19,6 +19,7 @@ public static class GameCommandLine
         var contentDir = new Option<string?>("--content-dir") { Description = "Folder holding the game's content (default: beside the executable).", HelpName = "DIR" };
         var audioOut = new Option<string?>("--audio-out") { Description = "Write the final sound mix to this WAV file (16-bit PCM, 44.1 kHz; headless runs mix in simulated time).", HelpName = "FILE" };
         var autoplayEnding = new Option<string?>("--autoplay-ending") { Description = "How the bot ends each stop: letgo, fine, punish or cycle (the default: each in turn).", HelpName = "WAY" };
+        var autoplayCustomize = new Option<bool>("--autoplay-customize") { Description = "Before its first mission the bot paints the car, fits wheels and a spoiler and upgrades the engine once." };
         var autoplayPunishment = new Option<string?>("--autoplay-punishment") { Description = "The bot punishes every stop with this punishment (watching the ad for a locked one).", HelpName = "NAME" };
         var check = new Option<string?>("--check-screenshot") { Description = "Check that a PNG exists and is not one flat colour, then exit (0 good, 1 not).", HelpName = "FILE" };
 
@@ -29,6 +30,7 @@ public static class GameCommandLine
         root.Options.Add(audioOut);
         root.Options.Add(autoplayEnding);
         root.Options.Add(autoplayPunishment);
+        root.Options.Add(autoplayCustomize);
         root.SetAction(result =>
         {
             var checkPath = result.GetValue(check);
@@ -44,6 +46,7 @@ public static class GameCommandLine
                 Autoplay = result.GetValue(autoplay),
                 AutoplayEnding = result.GetValue(autoplayEnding),
                 AutoplayPunishment = result.GetValue(autoplayPunishment),
+                AutoplayCustomize = result.GetValue(autoplayCustomize),
                 Portrait = result.GetValue(portrait),
                 ContentDir = result.GetValue(contentDir),
             };

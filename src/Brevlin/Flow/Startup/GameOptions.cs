@@ -17,6 +17,8 @@ public sealed class GameOptions
     public string? AutoplayEnding { get; set; }
     /// <summary>The punishment the bot picks when it punishes (null: each in turn).</summary>
     public string? AutoplayPunishment { get; set; }
+    /// <summary>Before its first mission the bot customizes the car in the garage (paint, wheels, spoiler, one engine upgrade).</summary>
+    public bool AutoplayCustomize { get; set; }
     public bool Portrait { get; set; }
     /// <summary>Settings of the services layer, each "key=value", applied over content/services.json.</summary>
     public List<string> Services { get; } = new();
