@@ -57,6 +57,7 @@ public sealed class GameSetup : IDisposable
         MessagePreviewScene.Register(world);
         Norvane.Brevlin.Content.TestTrack.TestTrackScene.Register(world);
         Norvane.Brevlin.Content.Audio.Car.CarSoundKit.Register();
+        Norvane.Brevlin.Content.CrashTest.CrashTestScene.Register(world);
         Norvane.Brevlin.Content.Art.ArtPreviewScene.Register(world);
         Norvane.Brevlin.Content.Punishments.CarEffectsScene.Register(world);
         Norvane.Brevlin.VehicleSelect.Customize.CustomizeScene.Register(world);
@@ -112,6 +113,7 @@ public sealed class GameSetup : IDisposable
 
         RegisterModules(world);
         Norvane.Brevlin.Content.TestTrack.TestTrackScene.Autoplay = Options.Autoplay;
+        Norvane.Brevlin.Content.CrashTest.CrashTestScene.Autoplay = Options.Autoplay;
         if (Options.Autoplay) AutoplayBot.Create(world);
         AutoplayChoices.Apply(Options.AutoplayEnding, Options.AutoplayPunishment);
         GarageCustomizeAutoplay.Enabled = Options.AutoplayCustomize;

@@ -40,14 +40,15 @@ public static class DVK_CarBuilder
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
 
         // The solid body: from a hand above the wheels' bottoms to the roof, so kerbs meet the tyres first.
-        var b = look.Body.Bounds;
+        // The body without its mirrors gives the solid box: mirrors fold against a wall rather than hold the car off it.
+        var (shell, mirrors) = DVK_CarParts.SplitMirrors(look.Body, look.Width, look.WheelRadius);
+        var b = shell.Bounds;
         float bottom = MathF.Max(b.Min.Y, radius * 0.9f);
         float top = MathF.Max(b.Max.Y, bottom + 0.4f);
         var size = new Vector3(MathF.Max(b.Size.X, 0.5f), top - bottom, MathF.Max(b.Size.Z, 1f));
         root.AddComponent(new BoxCollider(size, new Vector3(b.Center.X, (bottom + top) * 0.5f, b.Center.Z)));
 
         var paint = new Material(look.Name + " Paint", Color.White);
-        var (shell, mirrors) = DVK_CarParts.SplitMirrors(look.Body, look.Width, look.WheelRadius);
         Part(world, root, "Body", shell, paint);
         for (int i = 0; i < mirrors.Length; i++)
         {

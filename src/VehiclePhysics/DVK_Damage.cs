@@ -47,10 +47,10 @@ public sealed class DVK_Damage
     /// <summary>Longest edge of the refined body meshes, metres: smaller is smoother and costs more vertices.</summary>
     public float damageResolution = 0.12f;
     public int damageFilter = PhysicsLayers.Everything;
-    public float damageRadius = 0.6f;
-    public float damageMultiplier = 1f;
+    public float damageRadius = 0.7f;
+    public float damageMultiplier = 1.25f;
     /// <summary>No vertex ever ends farther than this from where it started (0: no limit).</summary>
-    public float maximumDamage = 0.35f;
+    public float maximumDamage = 0.4f;
     public float minimumCollisionImpulse = 0.25f;
     public float minimumVertDistanceForDamagedMesh = 0.002f;
 
@@ -332,7 +332,7 @@ public sealed class DVK_Damage
             if (light.IsDestroyed || light.broken) continue;
             float d = Vector3.Distance(light.Transform.Position, point);
             if (d > radius) continue;
-            light.strength -= (1f - d / radius) * impulse * lightDamageMultiplier / 2f;
+            light.strength -= (1f - d / radius) * impulse * lightDamageMultiplier / 1.2f;
             if (light.strength <= 0f) light.Break();
         }
     }

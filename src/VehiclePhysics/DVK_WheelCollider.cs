@@ -166,6 +166,9 @@ public sealed class DVK_WheelCollider : DVK_Core
     protected override void Start()
     {
         SetFrictionCurvesByBehavior();
+        // Loose props are pushed by the body, never driven over by the wheels' rays.
+        int props = Norvane.Engine.Physics.PhysicsLayers.NameToLayer(Settings.PropLayer);
+        if (props >= 0) WheelCollider.GroundMask &= ~(1 << props);
         var c = CarController;
         if (c == null) return;
         audioSource = NewAudioSource(Settings.audioMixer, c.GameObject, Transform.LocalPosition, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);

@@ -65,7 +65,9 @@ public sealed partial class PhysicsWorld
     private void Gather(Arbiter arbiter, long step)
     {
         ref var cd = ref arbiter.Handle.Data;
-        if ((cd.UsageMask & ContactData.MaskContactAll) == 0) return;
+        // A contact counts when it is touching now or the solver pushed on it this step: bodies held a hair apart
+        // (a car leaning on a wall) are solved through contacts whose "touching" bit is clear.
+        if ((cd.UsageMask & (ContactData.MaskContactAll | ContactData.MaskContactAll << 4)) == 0) return;
         var ca = ColliderOf(cd.Key.Key1);
         var cb = ColliderOf(cd.Key.Key2);
         if (ca == null || cb == null) return;
@@ -119,7 +121,7 @@ public sealed partial class PhysicsWorld
     private static void AddContact(ref ContactData.Contact c, uint mask, ref ContactData cd, RigidBody b1, RigidBody b2,
         Collision forA, Collision forB, ref Vector3 impulseOn2, int substeps)
     {
-        if ((cd.UsageMask & mask) == 0) return;
+        if ((cd.UsageMask & (mask | mask << 4)) == 0) return;
         var n = c.Normal.ToV();
         var point = (b1.Position + c.RelativePosition1).ToV();
         // The solver's figure is from the last sub-step; the step's impulse is about that many times it.

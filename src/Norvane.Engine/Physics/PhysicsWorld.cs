@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         StepCount++;
         Sync();
+        if (sleepers.Count > 0) PutSleepersToSleep();
         inStepQuery = true;
         ApplyDragAndCaps(dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].BeginStep();
@@ -179,6 +180,22 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             if (!JitterMath.IsFinite(pos) || !JitterMath.IsFinite(rot)) continue;
             rb.Transform.SetPositionAndRotation(pos, rot);
             rb.TransformVersion = rb.Transform.Version;
+        }
+    }
+
+    private readonly List<Rigidbody> sleepers = new();
+
+    internal void SleepWhenAdded(Rigidbody rb) { if (!sleepers.Contains(rb)) sleepers.Add(rb); }
+
+    private void PutSleepersToSleep()
+    {
+        for (int i = sleepers.Count - 1; i >= 0; i--)
+        {
+            var rb = sleepers[i];
+            if (rb.IsDestroyed) { sleepers.RemoveAt(i); continue; }
+            if (rb.Native == null) continue;
+            sleepers.RemoveAt(i);
+            rb.Sleep();
         }
     }
 

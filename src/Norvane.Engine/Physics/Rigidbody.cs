@@ -154,7 +154,18 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping => Native != null && !Native.IsActive;
     public void WakeUp() => Native?.SetActivationState(true);
-    public void Sleep() => Native?.SetActivationState(false);
+    /// <summary>
+    /// Puts the body (and whatever rests on it) to sleep now; a touch or a force wakes it. A body not yet in the
+    /// physics world starts there asleep.
+    /// </summary>
+    public void Sleep()
+    {
+        var n = Native;
+        if (n == null) { PhysicsWorld.SleepWhenAdded(this); return; }
+        if (n.MotionType != MotionType.Dynamic) return;
+        // A plain deactivation request waits for the body to have been still for a while; this one is meant at once.
+        n.World.ForceSleepIsland(n.Island);
+    }
 
     /// <summary>Moves a kinematic body (or teleports a dynamic one) at the next step.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;

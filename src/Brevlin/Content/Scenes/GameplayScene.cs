@@ -62,8 +62,9 @@ public static class GameplayScene
         GameplayHudLink.Reset();
 
         RenderLayers.Register();
-        GameplayCity.Build(world);
+        var city = GameplayCity.Build(world);
         RenderLayers.AssignRenderOnly(world.Find("Traffic"), RenderLayers.Traffic);
+        Norvane.Brevlin.Content.Props.CityProps.Place(world, city);
 
         var dvk = DVK_Settings.Instance;
         dvk.mobileControllerEnabled = true;

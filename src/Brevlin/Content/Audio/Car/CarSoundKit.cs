@@ -132,9 +132,10 @@ public static class CarSoundKit
 
     private static Lazy<AudioClip> Clip(string name, Func<float[]> build) => new(() => new AudioClip(name, build(), CarDsp.Rate));
 
-    /// <summary>Registers the package's settings and ground table with the game's sounds (and its contact effects).</summary>
+    /// <summary>Registers the package's settings and ground table with the game's sounds, its contact effects and the props' layer.</summary>
     public static void Register()
     {
+        Norvane.Engine.Physics.PhysicsLayers.SetName(Props.LooseProps.Layer, Props.LooseProps.LayerName);
         DVK_Assets.Register(DVK_Assets.SettingsPath, () => FillSettings(new DVK_Settings()));
         DVK_Assets.Register(DVK_Assets.GroundMaterialsPath, () => FillGround(new DVK_GroundMaterials()));
         DVK_Assets.Reload();
@@ -158,6 +159,7 @@ public static class CarSoundKit
         s.maxGearShiftingSoundVolume = 0.3f;
         s.contactParticles = ContactEffects.Sparks;
         s.scratchParticles = ContactEffects.Scratches;
+        s.PropLayer = Props.LooseProps.LayerName;
         return s;
     }
 

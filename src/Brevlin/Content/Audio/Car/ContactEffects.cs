@@ -18,10 +18,10 @@ public static class ContactEffects
         jet.Transform.LocalRotation = MathX.Euler(-90, 0, 0);
         jet.AddComponent(new ParticleSystem
         {
-            PlayOnEnable = false, MaxParticles = 160, EmissionRate = 25f, Duration = 0.16f, Lifetime = 0.45f, StartSpeed = 5.5f,
+            PlayOnEnable = false, MaxParticles = 200, EmissionRate = 40f, Duration = 0.16f, Lifetime = 0.45f, StartSpeed = 5.5f,
             SpreadAngle = 150f, StartSize = 0.09f, EndSize = 0.02f, Gravity = new Vector3(0, -9.81f, 0),
             StartColor = new Color(1f, 0.92f, 0.55f), EndColor = new Color(1f, 0.35f, 0.05f, 0f),
-        }).Material!.Unlit = true;
+        });
         return root;
     }
 
@@ -32,9 +32,9 @@ public static class ContactEffects
         jet.Transform.LocalRotation = MathX.Euler(-60, 0, 0);
         jet.AddComponent(new ParticleSystem
         {
-            PlayOnEnable = false, MaxParticles = 120, EmissionRate = 5f, Lifetime = 0.3f, StartSpeed = 3f,
-            SpreadAngle = 70f, StartSize = 0.06f, EndSize = 0.015f, Gravity = new Vector3(0, -9.81f, 0),
-            StartColor = new Color(1f, 0.85f, 0.45f), EndColor = new Color(1f, 0.3f, 0.05f, 0f),
+            PlayOnEnable = false, MaxParticles = 160, EmissionRate = 16f, Lifetime = 0.3f, StartSpeed = 4f,
+            SpreadAngle = 80f, StartSize = 0.075f, EndSize = 0.02f, Gravity = new Vector3(0, -9.81f, 0),
+            StartColor = new Color(1f, 0.95f, 0.6f), EndColor = new Color(1f, 0.45f, 0.05f, 0.2f),
         });
         return root;
     }
