@@ -47,4 +47,20 @@ public sealed class BotTimeLimitTests : IDisposable
         Assert.True(took > 0, "the mission should have been restarted by a reload of the gameplay scene");
         Assert.Equal(0, StaticVariables.CurrentMission);
     }
+
+    [Fact]
+    public void A_mission_that_reaches_level_complete_as_the_limit_runs_out_is_finished_not_restarted()
+    {
+        GameplayDriveAutoplay.MissionTimeLimit = 6;
+        int loads = 0;
+        game.World.Scenes.SceneLoaded += name => { if (name == GameConstants.Gameplay) loads++; };
+        StaticVariables.CurrentMission = 0;
+        game.World.Scenes.LoadSceneNow(GameConstants.Gameplay);
+        game.Run(5.5);
+        Norvane.Brevlin.Navigation.Controller.ViewHandler.Instance!.WinViewPanel!.ShowView();
+        // Past the limit with level complete up: the screens' bot presses next, which moves to the next mission.
+        game.RunUntil(() => loads >= 2, 30);
+        Assert.False(game.Log.HasWarning("within five minutes"), "level complete was up: nothing to give up on");
+        Assert.Equal(1, StaticVariables.CurrentMission);
+    }
 }

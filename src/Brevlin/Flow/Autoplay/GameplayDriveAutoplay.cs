@@ -2,7 +2,9 @@ using System.Numerics;
 using Norvane.Brevlin.Content.CityWorld;
 using Norvane.Brevlin.Gameplay.Core;
 using Norvane.Brevlin.Mission.Controller;
+using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Player.Controller;
+using Norvane.Brevlin.Punishment.Controller;
 using Norvane.Brevlin.Utilities.Constants;
 using Norvane.Brevlin.Vehicle.Controller;
 using Norvane.Engine;
@@ -93,7 +95,9 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
     private bool CheckTimeLimit(AutoplayBot bot)
     {
         var w = bot.World;
-        if (!gaveUp && w.Clock.Time - sceneStart > MissionTimeLimit)
+        // The limit is on reaching the offender: once the stop is settled (an ending chosen, a punishment
+        // playing, level complete up) the screens' bot finishes the mission, and a restart would lose it.
+        if (!gaveUp && w.Clock.Time - sceneStart > MissionTimeLimit && !StopSettled())
         {
             gaveUp = true;
             RestartRequested = true;
@@ -113,6 +117,14 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
             restartTapAt = bot.SceneSeconds + 1.0;
         }
         return true;
+    }
+
+    private static bool StopSettled()
+    {
+        var views = ViewHandler.Instance;
+        if (views?.WinViewPanel?.IsShown == true || views?.OptionsPanel?.IsShown == true || views?.FinePanel?.IsShown == true)
+            return true;
+        return PunishmentHandler.Instance?.CurrentPunishment != null;
     }
 
     private void ReleaseKeys()
