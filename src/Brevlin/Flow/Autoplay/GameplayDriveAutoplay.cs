@@ -34,6 +34,7 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
     private World? world;
     private double sceneStart;
     private bool gaveUp;
+    private bool settled;
     private double restartTapAt;
     private int restartTaps;
     // Pointer: what the bot's finger is doing.
@@ -57,6 +58,7 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
         BotHands.LetGo();
         sceneStart = world.Clock.Time;
         gaveUp = false;
+        settled = false;
         RestartRequested = false;
         restartTaps = 0;
         fingerDown = false;
@@ -119,12 +121,15 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
         return true;
     }
 
-    private static bool StopSettled()
+    /// <summary>True from the moment the stop's ending is under way until the scene is left (it stays settled
+    /// while next or home load the following scene).</summary>
+    private bool StopSettled()
     {
+        if (settled) return true;
         var views = ViewHandler.Instance;
-        if (views?.WinViewPanel?.IsShown == true || views?.OptionsPanel?.IsShown == true || views?.FinePanel?.IsShown == true)
-            return true;
-        return PunishmentHandler.Instance?.CurrentPunishment != null;
+        settled = views?.WinViewPanel?.IsShown == true || views?.OptionsPanel?.IsShown == true || views?.FinePanel?.IsShown == true
+            || PunishmentHandler.Instance?.CurrentPunishment != null;
+        return settled;
     }
 
     private void ReleaseKeys()
