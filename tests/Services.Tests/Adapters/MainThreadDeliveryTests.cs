@@ -62,7 +62,8 @@ public class MainThreadDeliveryTests
 
         string[] steps = ["show", "opened", "reward", "paid", "failed", "closed", "load", "loaded"];
         var seen = sink.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Where(l => l.Contains("\"unit\":\"Rewarded\"") || l.Contains("\"kind\":\"caller\""))
+            // The second network loads its own rewarded ads meanwhile: only the first network's shown ad counts here.
+            .Where(l => (l.Contains("\"unit\":\"Rewarded\"") && l.Contains("\"network\":\"first\"")) || l.Contains("\"kind\":\"caller\""))
             .Select(l => steps.FirstOrDefault(s => l.Contains($"\"name\":\"{s}\"")))
             .Where(s => s != null);
         Assert.Equal(["show", "opened", "reward", "paid", "closed", "load", "loaded"], seen);
