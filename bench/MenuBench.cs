@@ -25,7 +25,7 @@ namespace Norvane.Bench;
 /// </summary>
 public sealed class MenuBench : IBenchmark
 {
-    public IReadOnlyList<string> Figures { get; } = new[] { "menu-frame-alloc-bytes", "garage-frame-ms", "garage-frame-ms-raylib-car", "garage-ratio-vs-raylib-car", "garage-frame-ms-without-ui", "garage-draw-calls", "garage-triangles" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "menu-frame-alloc-bytes", "garage-frame-ms", "garage-frame-ms-raylib-car", "garage-ratio-vs-raylib-car", "garage-frame-ms-without-ui", "garage-frame-ms-ui-painted", "garage-draw-calls", "garage-triangles" };
 
     private const string RawVs = """
         #version 330
@@ -52,7 +52,7 @@ public sealed class MenuBench : IBenchmark
         report("menu-frame-alloc-bytes", IdleMenuAllocation(), "B");
         if (!WindowHelper.TryOpen(1280, 720, "menu bench", out var reason))
         {
-            WindowHelper.NotAvailable(new[] { "garage-frame-ms", "garage-frame-ms-raylib-car", "garage-ratio-vs-raylib-car", "garage-frame-ms-without-ui", "garage-draw-calls", "garage-triangles" }, reason);
+            WindowHelper.NotAvailable(new[] { "garage-frame-ms", "garage-frame-ms-raylib-car", "garage-ratio-vs-raylib-car", "garage-frame-ms-without-ui", "garage-frame-ms-ui-painted", "garage-draw-calls", "garage-triangles" }, reason);
             return;
         }
         try { GarageFrames(report); }
@@ -135,6 +135,11 @@ public sealed class MenuBench : IBenchmark
             for (int f = 0; f < 60; f++) { sw.Restart(); OurFrame(); ours.Add(sw.Elapsed.TotalMilliseconds); }
         }
         // The same frame without the screen's UI, to tell the 3D cost from the painting.
+        // And with the UI painted anew every frame (no picture cache): what a changing screen costs.
+        UiPainter.CacheEnabled = false;
+        var painted = new List<double>();
+        for (int f = 0; f < 120; f++) { sw.Restart(); OurFrame(); painted.Add(sw.Elapsed.TotalMilliseconds); }
+        UiPainter.CacheEnabled = true;
         withUi = false;
         var sceneOnly = new List<double>();
         for (int f = 0; f < 120; f++) { sw.Restart(); OurFrame(); sceneOnly.Add(sw.Elapsed.TotalMilliseconds); }
@@ -147,6 +152,7 @@ public sealed class MenuBench : IBenchmark
         report("garage-frame-ms-raylib-car", rawMs, "ms");
         report("garage-ratio-vs-raylib-car", ourMs / rawMs, "x");
         report("garage-frame-ms-without-ui", DrawBench.Median(sceneOnly), "ms");
+        report("garage-frame-ms-ui-painted", DrawBench.Median(painted), "ms");
         report("garage-draw-calls", draws, "calls");
         report("garage-triangles", tris, "triangles");
     }

@@ -19,7 +19,7 @@ public sealed class UiBench : IBenchmark
 {
     private const int Rounds = 5, FramesPerRound = 60, Warmup = 30;
 
-    public IReadOnlyList<string> Figures { get; } = new[] { "ui-frame-alloc-bytes", "ui-layout-ms-1000-elements", "ui-paint-ratio-vs-raylib", "ui-paint-ms-ours", "ui-paint-ms-raylib", "ui-paint-ms-empty-frame", "ui-paint-alloc-bytes" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "ui-frame-alloc-bytes", "ui-layout-ms-1000-elements", "ui-paint-ratio-vs-raylib", "ui-paint-ms-ours", "ui-paint-ms-raylib", "ui-paint-ms-empty-frame", "ui-paint-alloc-bytes", "ui-paint-ms-ours-cached" };
 
     public void Run(Action<string, double, string> report)
     {
@@ -142,6 +142,9 @@ public sealed class UiBench : IBenchmark
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             Raylib.EndDrawing();
         }
+        // The painting itself is what is compared: the picture cache (a still screen laid over as one
+        // picture) is measured apart, below.
+        UiPainter.CacheEnabled = false;
         for (int i = 0; i < Warmup; i++) { RawFrame(); OurFrame(); EmptyFrame(); }
         var empty = new List<double>();
         var raw = new List<double>();
@@ -156,6 +159,13 @@ public sealed class UiBench : IBenchmark
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < 30; f++) OurFrame();
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 30;
+        UiPainter.CacheEnabled = true;
+        for (int f = 0; f < 5; f++) OurFrame();
+        var cached = new List<double>();
+        for (int f = 0; f < FramesPerRound * 2; f++) { sw.Restart(); OurFrame(); cached.Add(sw.Elapsed.TotalMilliseconds); }
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 30; f++) OurFrame();
+        perFrame = Math.Max(perFrame, (GC.GetAllocatedBytesForCurrentThread() - before) / 30);
         Raylib.UnloadFont(font);
         Raylib.UnloadTexture(tex);
         UiPainter.Unload();
@@ -163,6 +173,7 @@ public sealed class UiBench : IBenchmark
         report("ui-paint-ratio-vs-raylib", ourMs / rawMs, "x");
         report("ui-paint-ms-ours", ourMs, "ms");
         report("ui-paint-ms-raylib", rawMs, "ms");
+        report("ui-paint-ms-ours-cached", DrawBench.Median(cached), "ms");
         report("ui-paint-ms-empty-frame", DrawBench.Median(empty), "ms");
         report("ui-paint-alloc-bytes", perFrame, "B");
     }

@@ -65,11 +65,17 @@ internal sealed class UiFonts
             if (anyRegular) Want(regular, em);
         }
         if (wanted.Count == 0) return;
-        if (wanted.Count == 1) { wanted[0].Face.Make(wanted[0].Key); return; }
+        if (wanted.Count == 1) wanted[0].Face.Make(wanted[0].Key);
+        else MakeTogether();
+        wanted.Clear();
+    }
+
+    // Apart from Prepare so that its closure is only made on the frames that need new atlases.
+    private void MakeTogether()
+    {
         var baked = new FontFace.Baked?[wanted.Count];
         Parallel.For(0, wanted.Count, i => baked[i] = wanted[i].Face.Bake(wanted[i].Key));
         for (int i = 0; i < wanted.Count; i++) wanted[i].Face.Upload(wanted[i].Key, baked[i]);
-        wanted.Clear();
     }
 
     private void Want(FontFace face, float emPixels)

@@ -13,7 +13,9 @@ namespace Norvane.Engine.Desktop.Ui;
 /// siblings on top), with canvas-group alpha, rotation and scale, rounded and shadowed shapes, fills,
 /// icons, masks (scissor) and text in the game's font. The first call loads the font (from
 /// <see cref="FontDirectory"/>, else a <c>content/fonts</c> folder found beside or above the program) and
-/// installs its measure for text layout. Drawing allocates nothing.
+/// installs its measure for text layout. A screen that holds still is painted once into a picture that is
+/// then laid over the frame (<see cref="CacheEnabled"/>); anything that changes paints directly until it has
+/// held still for a frame. Drawing allocates nothing.
 /// </summary>
 public static class UiPainter
 {
@@ -38,6 +40,23 @@ public static class UiPainter
     /// <summary>Draw calls are counted by the batch; this counts the graphics drawn on the last frame (benchmarks).</summary>
     public static int LastGraphicCount { get; private set; }
 
+    /// <summary>
+    /// Reuse the painted UI while nothing in it changes (on by default). Benchmarks switch it off to measure
+    /// the painting itself.
+    /// </summary>
+    public static bool CacheEnabled { get; set; } = true;
+
+    /// <summary>True when the last frame's UI was the cached picture rather than painted anew (benchmarks).</summary>
+    public static bool LastFrameFromCache { get; private set; }
+
+    private static readonly UiFrameSignature Signature = new();
+    private static readonly UiCoverage Coverage = new();
+    private static RenderTexture2D cache;
+    private static bool cacheValid;
+
+    // GL blend factors for painting into the cache with premultiplied alpha (see PaintIntoCache).
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     public static void Draw(World world)
     {
         if (!Raylib.IsWindowReady()) return;
@@ -50,9 +69,73 @@ public static class UiPainter
         }
         var list = ui.DrawList;
         LastGraphicCount = list.Count;
-        if (list.Count == 0) return;
+        LastFrameFromCache = false;
+        if (list.Count == 0) { Signature.Invalidate(); cacheValid = false; return; }
         Fonts.Prepare(list);
 
+        // A screen that stays as it is (a menu waiting for a tap) is painted once into a picture and that
+        // picture is laid over each frame: one quad instead of every panel, icon and glyph. Anything that
+        // changes (a counter, a tween, a press) paints directly again until it has held still for a frame.
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool unchanged = Signature.Update(list, w, h);
+        if (!CacheEnabled || !unchanged)
+        {
+            cacheValid = false;
+            Paint(list);
+            return;
+        }
+        if (!cacheValid)
+        {
+            if (!PaintIntoCache(list, w, h)) { Paint(list); return; }
+            Coverage.Mark(list, w, h);
+            cacheValid = true;
+        }
+        Composite();
+        LastFrameFromCache = true;
+    }
+
+    /// <summary>
+    /// Paints the UI into the cache picture. Colour is blended as on screen and coverage accumulates, so the
+    /// picture holds premultiplied colour; laid over the frame with (1, 1 − alpha) it gives what direct
+    /// painting gives, to within rounding.
+    /// </summary>
+    private static bool PaintIntoCache(IReadOnlyList<UiDrawItem> list, int w, int h)
+    {
+        if (cache.Id == 0 || cache.Texture.Width != w || cache.Texture.Height != h)
+        {
+            if (cache.Id != 0) Raylib.UnloadRenderTexture(cache);
+            cache = Raylib.LoadRenderTexture(w, h);
+            if (cache.Id == 0 || cache.Texture.Id == 0)
+            {
+                cache = default;
+                CacheEnabled = false;
+                Log.Warning("The UI picture cache could not be made; the UI is painted every frame.");
+                return false;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(cache);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Paint(list);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    private static void Composite()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Coverage.Draw(cache.Texture, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static void Paint(IReadOnlyList<UiDrawItem> list)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -104,6 +187,10 @@ public static class UiPainter
         Fonts.Unload();
         Shapes.Unload();
         Textures.UnloadAll();
+        if (cache.Id != 0) Raylib.UnloadRenderTexture(cache);
+        cache = default;
+        cacheValid = false;
+        Signature.Invalidate();
         loaded = false;
     }
 

@@ -20,7 +20,8 @@ internal sealed class UiTextureCache
     private void Forget(EngineTexture texture)
     {
         if (!map.Remove(texture, out var e)) return;
-        if (e.Valid) Raylib.UnloadTexture(e.Native);
+        // Pictures are also released while the game shuts down, after the window (and its GL) has gone.
+        if (e.Valid && Raylib.IsWindowReady()) Raylib.UnloadTexture(e.Native);
     }
 
     public Texture2D? Get(EngineTexture texture)
