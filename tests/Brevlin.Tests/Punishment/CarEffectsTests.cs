@@ -13,6 +13,8 @@ public sealed class CarEffectsTests : IDisposable
 {
     private readonly CarPunishmentFixture fx = new();
 
+    public CarEffectsTests() => fx.Start("Burn");
+
     public void Dispose() => fx.Dispose();
 
     public static TheoryData<int> AllCars() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
@@ -35,9 +37,9 @@ public sealed class CarEffectsTests : IDisposable
         var tyre = car.punctureWheel!.Mesh!;
         var before = (Vector3[])tyre.Vertices.Clone();
         car.PunctureVehicle();
-        fx.Game.Run(0.25);
+        fx.Run(0.25);
         Assert.Equal(0, fx.Advances);
-        fx.Game.Run(0.35);
+        fx.Run(0.35);
         Assert.Equal(1, fx.Advances);
         int moved = 0;
         float most = 0f;
@@ -51,11 +53,11 @@ public sealed class CarEffectsTests : IDisposable
         Assert.InRange(most, 0.03f, car.punctureMagnitude * 0.01f);
 
         car.BurnVehicle();
-        fx.Game.Run(3.1);
+        fx.Run(3.1);
         Assert.All(car.meshRenderers, r => Assert.Same(car.burnMat, r.Material));
         Assert.Equal(new Color(0, 0, 0, 1), car.burnMat!.GetColor(Material.MainColor));
         Assert.Equal(2, fx.Advances);
-        Assert.Equal(0, fx.Game.Log.WarningCount);
+        Assert.False(fx.Log.HasWarning("Car '"), $"car {number} lacks a part a punishment needs");
     }
 
     [Fact]
@@ -66,39 +68,43 @@ public sealed class CarEffectsTests : IDisposable
         Assert.NotSame(a.punctureWheel!.Mesh, b.punctureWheel!.Mesh);
         var before = (Vector3[])b.punctureWheel.Mesh!.Vertices.Clone();
         a.PunctureVehicle();
-        fx.Game.Run(0.6);
+        fx.Run(0.6);
         Assert.Equal(before, b.punctureWheel.Mesh.Vertices);
     }
 
     [Fact]
     public void A_car_without_balloons_burnt_material_or_tyre_says_so_once_and_the_script_still_moves_on()
     {
-        var car = new GameObject(fx.Game.World, "Bare Car").AddComponent(new NPCCarPrefab { burnMat = null });
+        int said = 0;
+        void Count(Log.Level level, string text) { if (text.StartsWith("Car 'Bare Car'", StringComparison.Ordinal)) said++; }
+        Log.Written += Count;
+        var car = new GameObject(fx.World, "Bare Car").AddComponent(new NPCCarPrefab { burnMat = null });
         car.SetBalloonSize(0.3f);
         car.SetBalloonSize(0.6f);
         car.BurnVehicle();
         car.BurnVehicle();
         car.PunctureVehicle();
-        fx.Game.Run(0.1);
+        fx.Run(0.1);
         car.PunctureVehicle();
-        fx.Game.Run(0.1);
+        fx.Run(0.1);
         Assert.Equal(4, fx.Advances);
-        Assert.Equal(3, fx.Game.Log.WarningCount);
-        Assert.True(fx.Game.Log.HasWarning("Car 'Bare Car' has no balloons"));
-        Assert.True(fx.Game.Log.HasWarning("Car 'Bare Car' has no burnt material"));
-        Assert.True(fx.Game.Log.HasWarning("Car 'Bare Car' has no tyre mesh"));
+        Log.Written -= Count;
+        Assert.Equal(3, said);
+        Assert.True(fx.Log.HasWarning("Car 'Bare Car' has no balloons"));
+        Assert.True(fx.Log.HasWarning("Car 'Bare Car' has no burnt material"));
+        Assert.True(fx.Log.HasWarning("Car 'Bare Car' has no tyre mesh"));
     }
 
     [Fact]
     public void A_balloon_sized_before_its_first_frame_still_knows_its_authored_size()
     {
-        var go = new GameObject(fx.Game.World, "Balloon");
+        var go = new GameObject(fx.World, "Balloon");
         go.Transform.LocalScale = new Vector3(1.3f);
         go.SetActive(false);
         var balloon = go.AddComponent(new Balloon());
         go.SetActive(true);
         balloon.SetSize(0.5f);
-        fx.Game.Run(0.05);
+        fx.Run(0.05);
         Assert.Equal(new Vector3(0.65f), balloon.Transform.LocalScale);
         balloon.SetSize(1f);
         Assert.Equal(new Vector3(1.3f), balloon.Transform.LocalScale);

@@ -15,7 +15,7 @@ namespace Norvane.Brevlin.Tests.Punishment;
 public sealed class CarPunishmentUnitTests : IDisposable
 {
     private readonly CarPunishmentFixture fx = new();
-    private World World => fx.Game.World;
+    private World World => fx.World;
 
     public void Dispose() => fx.Dispose();
 
@@ -28,25 +28,25 @@ public sealed class CarPunishmentUnitTests : IDisposable
         car.balloonParent!.SetActive(true);
         var hold = Unit(new DVK_UI_Controller());
         var pump = Unit(new AudioSource { Clip = new AudioClip("pump", new float[44100], 44100), Loop = true });
-        var unit = Unit(new BalloonPunishment { holdBtn = hold, audioSource = pump, fillSpeed = 0.5f, fillLimit = 1f });
-        fx.Game.Run(0.1);
+        var unit = fx.Start(new BalloonPunishment { holdBtn = hold, audioSource = pump, fillSpeed = 0.5f, fillLimit = 1f });
+        fx.Run(0.1);
         var balloon = car.balloons[3];
         Assert.Equal(Vector3.Zero, balloon.Transform.LocalScale);
 
         unit.TogglePunishment(true);
         hold.pressing = true;
-        fx.Game.Run(1.0);
+        fx.Run(1.0);
         Assert.InRange(unit.Amount, 0.49f, 0.51f);
         Assert.Equal(balloon.actualSize.X * unit.Amount, balloon.Transform.LocalScale.X, 4);
         Assert.True(pump.IsPlaying, "the pump is silent while the balloons swell");
 
-        fx.Game.Run(1.1);
+        fx.Run(1.1);
         Assert.True(unit.hasCompleted);
         Assert.Equal(1, fx.Advances);
         Assert.Equal(balloon.actualSize, balloon.Transform.LocalScale);
         Assert.False(pump.IsPlaying);
 
-        fx.Game.Run(1.0);
+        fx.Run(1.0);
         Assert.False(pump.IsPlaying, "the pump started again after the balloons were full");
         Assert.Equal(1, fx.Advances);
         Assert.Equal(balloon.actualSize, balloon.Transform.LocalScale);
@@ -59,14 +59,14 @@ public sealed class CarPunishmentUnitTests : IDisposable
         car.balloonParent!.SetActive(true);
         var hold = Unit(new DVK_UI_Controller());
         var pump = Unit(new AudioSource { Clip = new AudioClip("pump", new float[44100], 44100), Loop = true });
-        var unit = Unit(new BalloonPunishment { holdBtn = hold, audioSource = pump, fillSpeed = 0.5f });
-        fx.Game.Run(0.05);
+        var unit = fx.Start(new BalloonPunishment { holdBtn = hold, audioSource = pump, fillSpeed = 0.5f });
+        fx.Run(0.05);
         unit.TogglePunishment(true);
         hold.pressing = true;
-        fx.Game.Run(0.5);
+        fx.Run(0.5);
         hold.pressing = false;
         float size = car.balloons[0].Transform.LocalScale.Y;
-        fx.Game.Run(0.5);
+        fx.Run(0.5);
         Assert.False(pump.IsPlaying);
         Assert.Equal(size, car.balloons[0].Transform.LocalScale.Y);
         Assert.Equal(0, fx.Advances);
@@ -77,10 +77,10 @@ public sealed class CarPunishmentUnitTests : IDisposable
     {
         var car = fx.SpawnCar();
         car.Transform.Position = new Vector3(4, 0, -2);
-        Unit(new BalloonPunishment()).FlyVehicle();
-        fx.Game.Run(1.0);
+        fx.Start(new BalloonPunishment()).FlyVehicle();
+        fx.Run(1.0);
         Assert.Equal(0, fx.Advances);
-        fx.Game.Run(1.1);
+        fx.Run(1.1);
         Assert.Equal(new Vector3(4, 30, -2), car.Transform.Position);
         Assert.Equal(1, fx.Advances);
     }
@@ -88,11 +88,11 @@ public sealed class CarPunishmentUnitTests : IDisposable
     [Fact]
     public void Every_burn_tap_moves_the_script_on_by_exactly_one_task()
     {
-        var unit = Unit(new BurnPunishment());
+        var unit = fx.Start(new BurnPunishment(), "Burn");
         for (int i = 1; i <= 4; i++)
         {
             unit.TapBtnClick();
-            fx.Game.Run(0.1);
+            fx.Run(0.1);
             Assert.Equal(i, fx.Advances);
         }
     }
@@ -109,8 +109,8 @@ public sealed class CarPunishmentUnitTests : IDisposable
     public void After_the_last_strike_the_bar_drains_at_the_decay_speed_and_the_arm_fades_half_a_second_later_at_one_a_second()
     {
         var layers = new Layers();
-        var unit = Unit(new PuncturePunishment { _animator = layers, fillSpeed = 6f, decaySpeed = 0.2f, fillThreshold = 0.9f });
-        fx.Game.Run(0.05);
+        var unit = fx.Start(new PuncturePunishment { _animator = layers, fillSpeed = 6f, decaySpeed = 0.2f, fillThreshold = 0.9f }, "Puncture");
+        fx.Run(0.05);
         Assert.Equal(0f, layers.Hand);
         for (int i = 0; i < 5; i++)
         {
@@ -120,12 +120,12 @@ public sealed class CarPunishmentUnitTests : IDisposable
         Assert.Equal(0.5f, unit.fillAmount, 3);
         Assert.Equal(1f, layers.Hand);
 
-        fx.Game.Run(0.45);
+        fx.Run(0.45);
         Assert.Equal(1f, layers.Hand);
-        fx.Game.Run(0.30);
+        fx.Run(0.30);
         Assert.InRange(layers.Hand, 0.72f, 0.78f);
         Assert.InRange(unit.fillAmount, 0.5f - 0.2f * 0.75f - 0.01f, 0.5f - 0.2f * 0.75f + 0.01f);
-        fx.Game.Run(1.0);
+        fx.Run(1.0);
         Assert.Equal(0f, layers.Hand);
         Assert.False(unit.isCompleted);
     }
@@ -135,18 +135,18 @@ public sealed class CarPunishmentUnitTests : IDisposable
     {
         var layers = new Layers();
         int completed = 0;
-        var unit = Unit(new PuncturePunishment { _animator = layers, fillSpeed = 12f, fillThreshold = 0.95f });
+        var unit = new PuncturePunishment { _animator = layers, fillSpeed = 12f, fillThreshold = 0.95f };
         unit.onComplete.Add(() => completed++).Add(unit.OnHitComplete);
-        fx.Game.Run(0.05);
+        fx.Start(unit, "Puncture");
         while (!unit.isCompleted)
         {
             unit.HitBtnClick();
             World.RunFrame(1.0 / 60.0);
         }
         Assert.Equal(1f, unit.fillAmount);
-        fx.Game.Run(0.7);
+        fx.Run(0.7);
         Assert.Equal(0, fx.Advances);
-        fx.Game.Run(0.2);
+        fx.Run(0.2);
         Assert.Equal(1, fx.Advances);
         Assert.Equal(0f, layers.Hand, 3);
         for (int i = 0; i < 10; i++)
@@ -168,24 +168,24 @@ public sealed class CarPunishmentUnitTests : IDisposable
         head.Transform.LocalPosition = new Vector3(0, 4f, 0);
         var button = new GameObject(World, "Crush Button").AddComponent<Button>();
         var drill = Unit(new AudioSource());
-        var unit = Unit(new CrushPunishment { crushBtn = button, handle = head.Transform, audioSource = drill, drillClip = GameClips.Whoosh });
-        fx.Game.Run(0.05);
+        var unit = fx.Start(new CrushPunishment { crushBtn = button, handle = head.Transform, audioSource = drill, drillClip = GameClips.Whoosh }, "Crush");
+        fx.Run(0.05);
 
         unit.CrushBtnClick();
         Assert.False(button.GameObject.ActiveSelf);
         Assert.True(drill.IsPlaying);
-        fx.Game.Run(0.5);
+        fx.Run(0.5);
         Assert.Equal(2.8f, head.Transform.LocalPosition.Y, 1);
-        fx.Game.Run(0.6);
+        fx.Run(0.6);
         Assert.Equal(car.crushHandlerPOS.Y, head.Transform.LocalPosition.Y, 4);
         Assert.False(drill.IsPlaying);
         Assert.Equal(0, fx.Advances);
 
         unit.StartCrushing();
-        fx.Game.Run(car.crushTime * 0.5);
+        fx.Run(car.crushTime * 0.5);
         Assert.Equal((1f + car.crushedSize.Y) * 0.5f, car.Transform.LocalScale.Y, 1);
         Assert.Equal(0, fx.Advances);
-        fx.Game.Run(car.crushTime * 0.5 + 0.1);
+        fx.Run(car.crushTime * 0.5 + 0.1);
         Assert.Equal(car.crushedSize.Y, car.Transform.LocalScale.Y, 4);
         Assert.Equal(car.crushedSize.X, car.Transform.LocalScale.X, 4);
         Assert.Equal(1, fx.Advances);
@@ -195,24 +195,23 @@ public sealed class CarPunishmentUnitTests : IDisposable
     public void A_touch_held_down_through_ToggleRight_fires_the_gesture_once_and_the_up_gesture_goes_first()
     {
         int up = 0, right = 0;
-        var crane = Unit(new CranePunishment());
+        var crane = new CranePunishment { toggleUp = true };
         crane.onSwipeUp.Add(() => up++);
         crane.onSwipeRight.Add(() => right++);
-        crane.ToggleUp(true);
-        fx.Game.Run(0.05);
+        fx.Start(crane, "Crane");
         Assert.False(crane.toggleUp);
 
         World.Input.SetPointer(new Vector2(300, 300), true);
         crane.ToggleUp(true);
         crane.ToggleRight(true);
-        fx.Game.Run(0.5);
+        fx.Run(0.5);
         Assert.Equal((1, 1), (up, right));
         crane.ToggleRight(true);
-        fx.Game.Run(0.5);
+        fx.Run(0.5);
         Assert.Equal(2, right);
         World.Input.SetPointer(new Vector2(300, 300), false);
         crane.ToggleRight(true);
-        fx.Game.Run(0.5);
+        fx.Run(0.5);
         Assert.Equal(2, right);
     }
 
@@ -221,9 +220,8 @@ public sealed class CarPunishmentUnitTests : IDisposable
     {
         var arm = new GameObject(World, "Arm").Transform;
         var sfx = Unit(new AudioSource());
-        var crane = Unit(new CranePunishment { craneArm = arm, sfx = sfx, wooshSfx = GameClips.Whoosh, swipeSfx = GameClips.Pop });
         arm.LocalRotation = Norvane.Engine.MathX.Euler(CranePunishment.PulledUp);
-        fx.Game.Run(0.05);
+        var crane = fx.Start(new CranePunishment { craneArm = arm, sfx = sfx, wooshSfx = GameClips.Whoosh, swipeSfx = GameClips.Pop }, "Crane");
         double start = World.Clock.RealTime;
         crane.SwingArm();
         int wooshes = 0;
@@ -249,32 +247,34 @@ public sealed class CarPunishmentUnitTests : IDisposable
     {
         var shown = new[] { new GameObject(World, "Car 1"), new GameObject(World, "Car 2") };
         foreach (var c in shown) c.SetActive(false);
-        var crane = Unit(new CranePunishment { cars = shown });
+        var crane = fx.Start(new CranePunishment { cars = shown }, "Crane");
         crane.ShowCar();
         Assert.All(shown, c => Assert.False(c.ActiveSelf));
-        Assert.True(fx.Game.Log.HasWarning("no display car for car number 0"));
+        Assert.True(fx.Log.HasWarning("no display car for car number 0"));
     }
 
     [Fact]
     public void The_thrown_car_leaves_the_hook_and_flies_at_the_pool_without_gravity()
     {
         var car = fx.SpawnCar();
+        // Clear of the offender standing at the origin.
+        car.Transform.Position = new Vector3(50, 5, 0);
         var hook = new GameObject(World, "Hook");
         hook.AddComponent(new Norvane.Engine.Physics.Rigidbody { IsKinematic = true, UseGravity = false });
         var joint = hook.AddComponent(new Norvane.Engine.Physics.HingeJoint());
         var pool = new GameObject(World, "Pool").Transform;
-        pool.Position = new Vector3(0, 0, 10);
-        var crane = Unit(new CranePunishment { joint = joint });
-        fx.Game.Run(0.1);
+        pool.Position = new Vector3(50, 5, 10);
+        var crane = fx.Start(new CranePunishment { joint = joint }, "Crane");
         crane.JoinCar();
         Assert.Same(car.Rigid, joint.ConnectedBody);
-        fx.Game.Run(0.1);
+        fx.Run(0.1);
         crane.ThrowCar(pool);
-        fx.Game.Run(0.1);
+        fx.Run(0.1);
         var v = car.Rigid!.Velocity;
         Assert.False(car.Rigid.IsKinematic);
         Assert.False(car.Rigid.UseGravity);
-        Assert.Equal(100f / car.Rigid.Mass, v.Z, 0);
-        Assert.Equal(3f / car.Rigid.Mass, v.Y, 0);
+        // Only the body's air drag has slowed it since.
+        Assert.InRange(v.Z, 100f / car.Rigid.Mass * 0.95f, 100f / car.Rigid.Mass);
+        Assert.InRange(v.Y, 3f / car.Rigid.Mass * 0.95f, 3f / car.Rigid.Mass);
     }
 }

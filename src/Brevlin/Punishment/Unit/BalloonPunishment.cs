@@ -16,7 +16,7 @@ namespace Norvane.Brevlin.Punishment.Unit;
 /// the pump. At <see cref="fillLimit"/> the balloons snap to their full size, the pump stops for good and the
 /// script moves on; a later task calls <see cref="FlyVehicle"/> and the car floats away.
 /// </summary>
-public sealed class BalloonPunishment : Component
+public sealed class BalloonPunishment : PunishmentUnit
 {
     /// <summary>Height the car floats up to.</summary>
     public const float FlyHeight = 30f;
@@ -61,7 +61,7 @@ public sealed class BalloonPunishment : Component
             {
                 hasCompleted = true;
                 if (audioSource != null && audioSource.IsPlaying) audioSource.Stop();
-                PunishmentLink.NextStep();
+                CompleteUnit();
                 car?.SetBalloonSize(1f);
                 return;
             }
@@ -89,6 +89,8 @@ public sealed class BalloonPunishment : Component
         flown ??= PunishmentLink.NextStep;
         car.Transform.TweenPosition(new Vector3(p.X, FlyHeight, p.Z), FlySeconds).OnComplete(flown);
     }
+
+    public override BotMove BotMove => toggle && !hasCompleted ? new BotMove(BotGesture.Hold, holdBtn?.Rect()) : BotMove.Idle;
 
     private void SetBar(float value)
     {

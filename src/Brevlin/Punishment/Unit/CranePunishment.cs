@@ -18,7 +18,7 @@ namespace Norvane.Brevlin.Punishment.Unit;
 /// The arm's three turns take 5 s; the script moves on 0.25 s into the swing and again when they end, and a
 /// last slower turn runs on by itself while the car flies.
 /// </summary>
-public sealed class CranePunishment : Component
+public sealed class CranePunishment : PunishmentUnit
 {
     public const float PullSeconds = 1f;
     public const float SwingSeconds = 5f;
@@ -55,6 +55,11 @@ public sealed class CranePunishment : Component
         toggleRight = false;
         onSwipeRight.Invoke();
     }
+
+    /// <summary>The player's part is done (wire it to the last gesture): the trace notes it and the script moves on.</summary>
+    public void Complete() => CompleteUnit();
+
+    public override BotMove BotMove => toggleUp || toggleRight ? new BotMove(BotGesture.Touch) : BotMove.Idle;
 
     /// <summary>Any finger on the screen (the mouse button, or the space bar on the desktop).</summary>
     public bool Touching => World.Input.PointerHeld || World.Input.IsKeyDown(Key.Space);

@@ -1,4 +1,3 @@
-using Norvane.Brevlin.NPC.Unit;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Brevlin.Vehicle.Controller;
 using Norvane.Engine;
@@ -14,7 +13,7 @@ namespace Norvane.Brevlin.Punishment.Unit;
 /// script on. The crush itself is a task (<see cref="StartCrushing"/>): the car squeezes to its crushed size
 /// over its crush time, and then the script moves on.
 /// </summary>
-public sealed class CrushPunishment : Component
+public sealed class CrushPunishment : PunishmentUnit
 {
     public const float HandleSeconds = 1f;
 
@@ -46,10 +45,13 @@ public sealed class CrushPunishment : Component
         handle.TweenLocalPosition(car.CrushHandlerPOS, HandleSeconds).SetEase(Ease.Linear).OnComplete(handleDown);
     }
 
+    public override BotMove BotMove =>
+        crushBtn != null && crushBtn.GameObject.ActiveInHierarchy ? new BotMove(BotGesture.Tap, crushBtn.Rect(), 1f) : BotMove.Idle;
+
     /// <summary>Squeezes the car to its crushed size over its crush time (linear); then the script moves on.</summary>
     public void StartCrushing()
     {
-        crushed ??= PunishmentLink.NextStep;
+        crushed ??= CompleteUnit;
         var car = VehicleHandler.Instance?.NPCCar;
         if (car == null)
         {

@@ -1,6 +1,5 @@
 using Norvane.Brevlin.Data.Controller;
 using Norvane.Brevlin.Gameplay.Core;
-using Norvane.Brevlin.NPC.Unit;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Brevlin.Vehicle.Controller;
 using Norvane.Engine;
@@ -17,12 +16,14 @@ namespace Norvane.Brevlin.Punishment.Unit;
 /// once <see cref="hitTimeout"/> has passed without one. When the bar reaches <see cref="fillThreshold"/> it
 /// completes once and <see cref="onComplete"/> runs (the template wires <see cref="OnHitComplete"/>).
 /// </summary>
-public sealed class PuncturePunishment : Component
+public sealed class PuncturePunishment : PunishmentUnit
 {
     public const string ScooterMission = "Reckless Scooter Driver";
     public const float HitVolume = 0.7f;
 
     public IAnimatorLayers? _animator;
+    /// <summary>The strike control (a tap button), for the bot to find.</summary>
+    public Button? hitBtn;
     public Image? fillBar;
     public AudioClip? hitSfx, gasSfx;
     public AudioSource? hitSource;
@@ -103,7 +104,7 @@ public sealed class PuncturePunishment : Component
     {
         setBar ??= v => { fillAmount = v; ShowBar(v); };
         setWeight ??= v => { animatorLayerWeight = v; ApplyWeight(v); };
-        finished ??= PunishmentLink.NextStep;
+        finished ??= CompleteUnit;
         var seq = World.Tweens.Sequence();
         seq.Append(World.Tweens.FromTo(fillAmount, 1f, setBar, 0.2f));
         seq.Join(World.Tweens.FromTo(animatorLayerWeight, 0f, setWeight, 0.8f));
@@ -132,6 +133,12 @@ public sealed class PuncturePunishment : Component
     {
         if (DataHandler.Instance?.CurrentMission?.MissionName == ScooterMission) VehicleHandler.Instance?.NPCCar?.SetPunctureOffset();
     }
+
+    /// <summary>Seconds between the bot's strikes: a quick but human tapping.</summary>
+    public const float BotTapInterval = 0.14f;
+
+    public override BotMove BotMove =>
+        !isCompleted && hitBtn != null && hitBtn.GameObject.ActiveInHierarchy ? new BotMove(BotGesture.Tap, hitBtn.Rect(), BotTapInterval) : BotMove.Idle;
 
     private void ShowBar(float v) { if (fillBar != null) fillBar.FillAmount = v; }
 
