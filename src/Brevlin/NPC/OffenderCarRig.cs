@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Brevlin.Content.Art;
+using Norvane.Brevlin.Content.Punishments;
 using Norvane.Brevlin.NPC.Unit;
 using Norvane.Brevlin.Punishment.Unit;
 using Norvane.Engine;
@@ -39,7 +40,18 @@ public static class OffenderCarRig
         car.burnPunishmentSize = art.Length > 8f ? 0.6f : art.Length > 6f ? 0.8f : 1f;
         car.crushParticles = CrushDebris(car.World, art, car.Transform);
         car.crushTime = 2.5f;
-        if (car.rigid != null) car.rigid.Mass = ThrowMass;
+        // In the press: long vehicles are shrunk to fit first, so the crushed size and the head's stop follow suit.
+        float fit = PressFit(art, CarPound.PressLength, CarPound.PressWidth);
+        car.crushedSize = fit * new Vector3(1.05f, 0.28f, 1.05f);
+        car.crushHandlerPOS = new Vector3(0, art.Body.Bounds.Max.Y * fit + CarPound.PressHeadDepth, 0);
+        car.cranePOSOffset = CarPound.World(CarPound.CraneLiftAt);
+        car.puncturePOSOffset = CarPound.World(CarPound.PunctureScooterAt);
+        if (car.rigid != null)
+        {
+            car.rigid.Mass = ThrowMass;
+            // Thrown at 25 m/s, it must not pass through the pool's walls between two steps.
+            car.rigid.ContinuousCollision = true;
+        }
     }
 
     /// <summary>How much the car is shrunk to fit the press (1 for everything but the long ones).</summary>

@@ -85,7 +85,7 @@ public static class OffenderTemplates
         balloons.SetActive(false);
         var car = root.AddComponent(new NPCCarPrefab
         {
-            audioSource = audio, meshRenderers = parts.AllRenderers, rigid = rb, crushedSize = new Vector3(1.05f, 0.3f, 1.05f),
+            audioSource = audio, meshRenderers = parts.AllRenderers, rigid = rb,
         });
         OffenderCarRig.Rig(car, parts, balloons, templateNumber);
         root.SetActive(false);

@@ -144,6 +144,25 @@ public sealed record PoolArt(Mesh Basin, Mesh Water, float WaterHeight, float Wa
         return new PoolArt(b.Build("Pool"), w.Build("Pool Water"), water, height, new Vector2(width, length), wall);
     }
 
+    /// <summary>The crane's hook block, hung from its cable at the origin: a yellow pulley block and a steel hook below it, 1.1 m in all.</summary>
+    public static Mesh CraneHookBlock()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, -0.08f, 0), new Vector3(0.18f, 0.16f, 0.18f), WorldPalette.Metal);
+        b.Box(new Vector3(0, -0.42f, 0), new Vector3(0.7f, 0.55f, 0.36f), WorldPalette.CraneYellow);
+        for (int i = 0; i < 4; i++)
+            b.Box(new Vector3(-0.26f + i * 0.17f, -0.42f, 0.185f), new Vector3(0.07f, 0.55f, 0.01f), WorldPalette.PoliceBlack, MathX.Euler(0, 0, 30));
+        b.Cylinder(new Vector3(0, -0.42f, 0), 0.16f, 0.4f, 10, WorldPalette.Chrome, MathX.Euler(90, 0, 0));
+        b.Box(new Vector3(0, -0.8f, 0), new Vector3(0.12f, 0.22f, 0.12f), WorldPalette.Metal);
+        b.Box(new Vector3(0.1f, -0.96f, 0), new Vector3(0.34f, 0.1f, 0.12f), WorldPalette.Metal);
+        b.Box(new Vector3(0.24f, -0.88f, 0), new Vector3(0.08f, 0.22f, 0.12f), WorldPalette.Metal);
+        b.Box(new Vector3(-0.04f, -1.04f, 0), new Vector3(0.1f, 0.12f, 0.12f), WorldPalette.Metal);
+        return b.Build("Crane Hook");
+    }
+
+    /// <summary>How far the hook block reaches below its cable.</summary>
+    public const float CraneHookDrop = 1.1f;
+
     /// <summary>
     /// One tongue of flame, 1 m tall at scale 1, origin at its foot: three stacked, twisted, tapering prisms from deep
     /// orange at the foot to pale yellow at the tip. Drawn unlit, so it glows.

@@ -104,6 +104,12 @@ public sealed class CharacterRig : Component
 
     public float LimbWeight(Limb limb) => limbTargets[(int)limb].Weight;
 
+    /// <summary>Applies the limb targets again, for a layer that has moved the body after this frame's pose.</summary>
+    public void ReapplyLimbTargets()
+    {
+        for (int i = 0; i < 4; i++) if (limbTargets[i].Active && limbTargets[i].Weight > 0f) ApplyLimb((Limb)i);
+    }
+
     protected override void Awake() => FindBones();
 
     protected override void Update() => Step(Clock.DeltaTime);

@@ -18,7 +18,7 @@ namespace Norvane.Brevlin.Content.Punishments;
 public static class CarEffectsScene
 {
     public const string Name = "CarEffects";
-    public static readonly string[] Shots = { "Balloon", "Burn", "Puncture", "Crush", "Fire", "Props" };
+    public static readonly string[] Shots = { "Balloon", "Burn", "Puncture", "Crush", "Fire", "Props", "Strike", "StrikeSide" };
     internal const float Spacing = 6.5f;
 
     public static void Register(World world)
@@ -47,12 +47,32 @@ public static class CarEffectsScene
             cars[n - 1] = obj.GetComponent<NPCCarPrefab>()!;
         }
         if (shot == "Props") Props(world);
+        if (shot is "Strike" or "StrikeSide" && cars[2] != null) Striker(world, cars[2]);
         var cam = new GameObject(world, "Effects Camera");
         cam.AddComponent(new Camera { FieldOfView = 50f, Far = 400f });
         cam.AddComponent(new CarEffectsDirector { Cars = cars, Shot = shot });
     }
 
     internal static float RowX(int index) => (index - 4.5f) * Spacing;
+
+    /// <summary>An officer crouched at a car's punctured tyre, stabbing it with the spike over and over.</summary>
+    private static void Striker(World world, NPCCarPrefab car)
+    {
+        var officer = CharacterArt.BuildOfficer(world);
+        var wheel = car.punctureWheel!.Transform.Position;
+        var left = -car.Transform.Right;
+        officer.Transform.Position = new Vector3(wheel.X, 0, wheel.Z) + left * 0.9f - car.Transform.Forward * 0.15f;
+        officer.Transform.Rotation = MathX.LookRotation(-left);
+        var layer = StrikeLayer.On(officer);
+        layer.Crouch = 1f;
+        layer.StrikeAt = car.puncturePoint;
+        layer.SetLayerWeight(0, 1f);
+        if (officer.RightHandProp is { } hand)
+        {
+            var spike = new GameObject(world, "Held Spike", hand);
+            spike.AddComponent(new MeshRenderer(CarPunishmentPropArt.TyreSpike(), new Material("Spike", Color.White)));
+        }
+    }
 
     /// <summary>See-through pool water, blue.</summary>
     public static Material PoolWaterMaterial() => new("Pool Water", new Color(0.3f, 0.66f, 0.92f, 0.72f)) { Transparent = true };
@@ -114,6 +134,7 @@ public sealed class CarEffectsDirector : Component
             case "Crush": Each(c => c.Transform.LocalScale = Vector3.Lerp(Vector3.One, c.CrushedSize, 0.5f)); break;
             case "Fire": Each(c => { Ignite(c); c.BurnVehicle(); }); break;
             case "Props": focus = -2; break;
+            case "Strike": case "StrikeSide": focus = -3; break;
         }
         Place();
     }
@@ -157,7 +178,13 @@ public sealed class CarEffectsDirector : Component
     private void Place()
     {
         Vector3 eye, target;
-        if (focus == -2)
+        if (focus == -3 && Cars[2]?.punctureWheel is { } w)
+        {
+            var c = Cars[2]!.Transform;
+            target = w.Transform.Position + new Vector3(0, 0.3f, 0) - c.Right * 0.5f;
+            eye = Shot == "Strike" ? target - c.Right * 2.6f + c.Forward * 2.2f + new Vector3(0, 0.5f, 0) : target + c.Forward * 3.2f + new Vector3(0, 0.4f, 0);
+        }
+        else if (focus == -2)
         {
             target = new Vector3(1.5f, 0.4f, -9f);
             eye = new Vector3(1.5f, 6.5f, -22f);

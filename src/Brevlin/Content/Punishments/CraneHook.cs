@@ -2,6 +2,7 @@ using System.Numerics;
 using Norvane.Engine;
 using Norvane.Engine.Physics;
 using Norvane.Engine.Rendering;
+using Norvane.Engine.Tweening;
 
 namespace Norvane.Brevlin.Content.Punishments;
 
@@ -24,6 +25,16 @@ public sealed class CraneHook : Component
     public float MaxSwing = 28f;
 
     private Vector3 lastTip, tipVelocity, swing, swingVelocity;
+    private Action<float>? setLength;
+
+    /// <summary>Pays out (or winds in) the cable until the hook hangs at world height <paramref name="hookTop"/> under the tip.</summary>
+    public void LowerTo(float hookTop, float seconds)
+    {
+        if (Tip == null) return;
+        setLength ??= v => CableLength = v;
+        float length = MathF.Max(1f, Tip.Position.Y - hookTop);
+        World.Tweens.FromTo(CableLength, length, setLength, seconds).SetTarget(this);
+    }
     private bool started;
     private Rigidbody? carried;
     private Matrix4x4 carriedOffset;

@@ -15,6 +15,11 @@ public static class PunishmentTemplates
         Add(world, GameConstants.CleanPunishment, CleanTemplate.Build);
         Add(world, GameConstants.DancePunishment, DanceTemplate.Build);
         Add(world, GameConstants.SignPunishment, SignTemplate.Build);
+        Add(world, GameConstants.BalloonPunishment, BalloonTemplate.Build);
+        Add(world, GameConstants.BurnPunishment, BurnTemplate.Build);
+        Add(world, GameConstants.PuncturePunishment, PunctureTemplate.Build);
+        Add(world, GameConstants.CrushPunishment, CrushTemplate.Build);
+        Add(world, GameConstants.CranePunishment, CraneTemplate.Build);
     }
 
     public static void Add(World world, string name, Func<World, GameObject> build) =>
