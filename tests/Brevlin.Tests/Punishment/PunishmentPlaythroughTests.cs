@@ -42,6 +42,11 @@ public sealed class PunishmentPlaythroughTests : IDisposable
     [InlineData("Clean")]
     [InlineData("Dance")]
     [InlineData("Sign")]
+    [InlineData("Balloon")]
+    [InlineData("Burn")]
+    [InlineData("Puncture")]
+    [InlineData("Crush")]
+    [InlineData("Crane")]
     public void The_bot_plays_the_punishment_through_its_unit_to_level_complete(string name)
     {
         AutoplayChoices.Apply("punish", name);

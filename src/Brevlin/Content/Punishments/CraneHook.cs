@@ -118,8 +118,9 @@ public sealed class PoolWater : Component, ITriggerHandler
         var body = other.AttachedRigidbody;
         if (body == null || body.IsKinematic) return;
         body.UseGravity = true;
-        body.Drag = 2.5f;
-        body.AngularDrag = 2f;
+        // Water stops a car in a few metres: it must not ride up the far wall.
+        body.Drag = 8f;
+        body.AngularDrag = 4f;
         Splashes++;
         if (Splash != null)
         {

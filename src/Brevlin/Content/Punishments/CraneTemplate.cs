@@ -146,7 +146,7 @@ public static class CraneTemplate
             MaxParticles = 160, EmissionRate = 0f, Lifetime = 1.4f, StartSpeed = 7f, SpreadAngle = 70f, StartSize = 0.5f, EndSize = 1.1f,
             StartColor = new Color(0.9f, 0.97f, 1f, 0.9f), EndColor = new Color(0.6f, 0.8f, 1f, 0f), Gravity = new Vector3(0, -9.81f, 0), PlayOnEnable = false, Seed = 12,
         });
-        var trigger = water.AddComponent(new BoxCollider(new Vector3(art.InnerSize.X, art.WaterHeight, art.InnerSize.Y), new Vector3(0, -art.WaterHeight * 0.5f, 0)) { IsTrigger = true });
+        var trigger = water.AddComponent(new BoxCollider(new Vector3(art.InnerSize.X, art.WaterHeight, art.InnerSize.Y), new Vector3(0, art.WaterHeight * 0.5f, 0)) { IsTrigger = true });
         water.AddComponent(new PoolWater { Splash = spray, SplashSound = water.AddComponent(new AudioSource()), SplashClip = CarPunishmentClips.Splash });
         cars = new GameObject?[10];
         for (int i = 0; i < cars.Length; i++)

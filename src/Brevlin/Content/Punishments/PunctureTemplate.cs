@@ -22,6 +22,7 @@ public static class PunctureTemplate
         var officerAt = p.Mark("Officer", -2.2f, 4.4f, 90);
         var wide = p.Shot("Wide", from: new(-8.5f, 2.6f, -4.5f), lookAt: new(-1f, 0.9f, 3f));
         var tyre = p.Shot("Tyre", from: new(-3f, 1f, 2f), lookAt: new(-0.8f, 0.4f, 4.4f));
+        var dent = p.Shot("Dent", from: new(-2f, 0.6f, 5f), lookAt: new(-0.8f, 0.3f, 4.4f));
         var air = new GameObject(world, "Escaping Air", p.Root.Transform);
         air.AddComponent(new ParticleSystem
         {
@@ -46,7 +47,7 @@ public static class PunctureTemplate
         {
             p.Prefab.InitializeVehicle(carAt);
             unit.SetBikeOffset();
-            KneelAtTheTyre(p, officerAt, tyre, spike, unit);
+            KneelAtTheTyre(p, officerAt, tyre, dent, spike, unit);
             p.Officer("NO MORE STREET RACES FOR YOU. LET'S SEE HOW FAR YOU GET ON A FLAT.");
         }).Then(p.Next);
         p.Task("Strike?", 3f).Then(() =>
@@ -75,13 +76,15 @@ public static class PunctureTemplate
         p.Task("Flat", 0.6f).Then(() =>
         {
             air.GetComponent<ParticleSystem>()?.Stop();
+            // He stands back to look at his work.
+            spike.SetActive(false);
+            if (PunishmentScript.OfficerRig?.GameObject.GetComponent<StrikeLayer>() is { } layer) layer.Crouch = 0f;
+            p.Cut(dent);
             p.DriverSays("MY TYRE! HOW AM I SUPPOSED TO GET HOME NOW?");
             PunishmentScript.DriverRig?.Play(CharacterAnim.HandsUp);
         }).Then(p.Next);
         p.Task("Let it sink in", 2.6f).Then(() =>
         {
-            spike.SetActive(false);
-            if (PunishmentScript.OfficerRig?.GameObject.GetComponent<StrikeLayer>() is { } layer) layer.Crouch = 0f;
             p.Cut(wide);
         }).Then(p.Next);
         p.Closing("WALK HOME. IT'S SAFER FOR EVERYONE.", 2.6f);
@@ -91,7 +94,7 @@ public static class PunctureTemplate
     }
 
     /// <summary>Puts the officer by the car's punctured tyre with the spike in his hand, striking with his "Hand" layer, and the close shot on the tyre.</summary>
-    private static void KneelAtTheTyre(PunishmentScript p, Transform officerAt, VirtualCamera tyre, GameObject spike, PuncturePunishment unit)
+    private static void KneelAtTheTyre(PunishmentScript p, Transform officerAt, VirtualCamera tyre, VirtualCamera dent, GameObject spike, PuncturePunishment unit)
     {
         var car = CarPound.Car;
         var wheel = car?.punctureWheel?.Transform;
@@ -105,6 +108,9 @@ public static class PunctureTemplate
         // From in front and to the side, low: the tyre big in the foreground, the officer crouched beside it.
         tyre.Transform.Position = hub + left * 1.5f + forward * 2.5f + new Vector3(0, 0.55f, 0);
         tyre.Transform.Rotation = MathX.LookRotation(hub + left * 0.35f - forward * 0.3f + new Vector3(0, 0.25f, 0) - tyre.Transform.Position);
+        // Low and close in front of the tyre, for the dent.
+        dent.Transform.Position = hub + left * 1.25f + forward * 1.0f + new Vector3(0, 0.2f, 0);
+        dent.Transform.Rotation = MathX.LookRotation(hub + left * 0.1f - new Vector3(0, 0.05f, 0) - dent.Transform.Position);
         var rig = PunishmentScript.OfficerRig;
         if (rig == null) return;
         rig.LookTarget = hub;
