@@ -26,8 +26,8 @@ namespace Norvane.Bench;
 /// </summary>
 public sealed class PunishmentBench : IBenchmark
 {
-    private static readonly string[] Units = { "Pushup", "Dance", "Sing", "Clean" };
-    private static readonly string[] All = { "Pushup", "Dance", "Sing", "Clean", "Sign" };
+    private static readonly string[] Units = { "Pushup", "Dance", "Sing", "Clean", "Balloon", "Burn", "Puncture", "Crush", "Crane" };
+    private static readonly string[] All = { "Pushup", "Dance", "Sing", "Clean", "Sign", "Balloon", "Burn", "Puncture", "Crush", "Crane" };
 
     public IReadOnlyList<string> Figures { get; } = new[] { "punishment-frame-alloc-bytes", "punishment-load-ms", "punishment-load-mission-reference-ms" };
 

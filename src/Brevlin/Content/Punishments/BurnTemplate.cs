@@ -33,6 +33,9 @@ public static class BurnTemplate
         var wide = p.Shot("Wide", from: new(-11f, 3.2f, -6f), lookAt: new(-1.5f, 1.2f, 3f));
         var close = p.Shot("Close", from: new(-5.2f, 1.5f, -1.8f), lookAt: new(0, 1.1f, 4f));
         var blaze = p.Shot("Blaze", from: new(6.5f, 1.2f, -5.5f), lookAt: new(0, 2.2f, 4f));
+        // Clips played one-shot later are made now, not in the middle of the scene.
+        var pour = CarPunishmentClips.Pour;
+        var ignite = CarPunishmentClips.Ignite;
         var sfx = p.Root.AddComponent(new AudioSource());
         var fire = p.Root.AddComponent(new AudioSource { Clip = CarPunishmentClips.Fire, Loop = true });
         var tap = p.Controls.TapButton("TAP", Sprites.Star, () => { });
@@ -44,6 +47,8 @@ public static class BurnTemplate
         {
             p.Prefab.InitializeVehicle(carAt);
             p.Prefab.SetBurnPunishmentScale();
+            // The fire is laid ready on the car, out until it is lit.
+            if (CarPound.Car is { } car && CarPound.CarArt is { } art) CarFire.Build(world, car.Transform, art);
             Hold(can, new Vector3(0, 0.02f, 0.04f), MathX.Euler(0, 90, 0));
             p.Officer("THIS CAR IS A DANGER TO EVERYONE. IT'S GOING UP IN SMOKE.");
         }).Then(p.Next);
@@ -63,7 +68,7 @@ public static class BurnTemplate
         p.Task("Pour").Then(() =>
         {
             tap.GameObject.SetActive(false);
-            Play(sfx, CarPunishmentClips.Pour);
+            Play(sfx, pour);
             // He reaches over the bonnet and tips the can.
             Reach(p, new Vector3(-1.4f, 1.3f, 3.4f));
             can.Transform.TweenLocalRotation(MathX.Euler(0, 90, -75), 0.4f);
@@ -88,11 +93,12 @@ public static class BurnTemplate
             flare.Transform.TweenLocalPosition(new Vector3(0, 1.6f, 4f), 0.5f).SetEase(Ease.Linear);
             flare.Transform.TweenLocalRotation(MathX.Euler(300, 0, 40), 0.5f);
         }).Then(p.Next);
-        p.Task("Ignite", 0.5f).Then(() =>
+        p.Task("Flare lands", 0.5f).Then(p.Next);
+        p.Task("Ignite").Then(() =>
         {
             flare.SetActive(false);
             Reach(p, null);
-            Play(sfx, CarPunishmentClips.Ignite);
+            Play(sfx, ignite);
             p.DriverSays("NOOOO! MY CAR!");
             fire.Volume = StaticVariables.Sound ? 0.8f : 0f;
             fire.Play();
@@ -111,9 +117,8 @@ public static class BurnTemplate
         p.CarTask("Catch fire").Then(() =>
         {
             var car = CarPound.Car;
-            var art = CarPound.CarArt;
-            if (car == null || art == null) { p.Next(); return; }
-            CarFire.Build(world, car.Transform, art).Ignite();
+            if (car == null) { p.Next(); return; }
+            car.GameObject.GetComponentInChildren<CarFire>(includeInactive: true)?.Ignite();
             car.BurnVehicle();
         });
         return p.Finish();

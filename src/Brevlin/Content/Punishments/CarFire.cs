@@ -18,6 +18,8 @@ public sealed class CarFire : Component
     private float grow = 1f;
     private float strength;
 
+    private static readonly Lazy<Mesh[]> FlameMeshes = new(() => new[] { CarPunishmentPropArt.FlameTongue(1), CarPunishmentPropArt.FlameTongue(2), CarPunishmentPropArt.FlameTongue(3) });
+
     /// <summary>Seconds the flames take to reach full size.</summary>
     public const float GrowSeconds = 1.5f;
 
@@ -26,7 +28,7 @@ public sealed class CarFire : Component
         var root = new GameObject(world, "Car Fire", car);
         var fire = root.AddComponent(new CarFire());
         var material = new Material("Flames", Color.White) { Unlit = true };
-        var meshes = new[] { CarPunishmentPropArt.FlameTongue(1), CarPunishmentPropArt.FlameTongue(2), CarPunishmentPropArt.FlameTongue(3) };
+        var meshes = FlameMeshes.Value;
         var rng = new Random(art.Name.Length * 31 + 7);
         var list = new List<FlameFlicker>();
         // Rows of flames along the car: along the centre line on top, and lower ones along both flanks.
@@ -82,6 +84,8 @@ public sealed class CarFire : Component
             StartColor = Color.Rgb(255, 200, 80), EndColor = Color.Rgb(255, 80, 20).WithAlpha(0f), Gravity = new Vector3(0, 1f, 0), Seed = 9,
         }));
         fire.smoke = smokes.ToArray();
+        // Their storage now, so lighting the fire allocates nothing in the middle of the scene.
+        for (int i = 0; i < fire.smoke.Length; i++) fire.smoke[i].Emit(0);
         root.SetActive(false);
         return fire;
     }

@@ -31,6 +31,7 @@ public static class CrushTemplate
         var side = p.Shot("Side", from: new(-7.8f, 2.3f, 8.6f), lookAt: new(0, 1.3f, 8f));
         var drill = p.Root.AddComponent(new AudioSource());
         var crunch = p.Root.AddComponent(new AudioSource());
+        var crunchClip = CarPunishmentClips.Crunch;
         var unit = p.Unit(new CrushPunishment { handle = head, audioSource = drill, drillClip = CarPunishmentClips.Hydraulic });
         unit.crushBtn = p.Controls.TapButton("CRUSH", Sprites.Car, () =>
         {
@@ -67,7 +68,7 @@ public static class CrushTemplate
             p.Controls.Hide();
             p.Blend(side, 0.8f);
             crunch.Volume = Norvane.Brevlin.Utilities.Variables.StaticVariables.Sound ? 1f : 0f;
-            crunch.PlayOneShot(CarPunishmentClips.Crunch);
+            crunch.PlayOneShot(crunchClip);
             p.Prefab.DoVehiclePunishmentTask();
             ram.Following = true;
             unit.StartCrushing();
