@@ -66,6 +66,8 @@ public static class BalloonTemplate
         p.CarTask("Balloons tied on").Then(() =>
         {
             var car = CarPound.Car;
+            // The bus and the limousine are shrunk to fit the shots.
+            CarPound.FitLength(5.5f);
             car?.balloonParent?.SetActive(true);
             car?.SetBalloonSize(0f);
         });

@@ -51,4 +51,10 @@ public static class CarPound
     public static VehicleArt? CarArt => VehicleHandler.Instance?.NPCCar?.GameObject.GetComponentInChildren<VehicleModelParts>()?.Art;
 
     public static NPCCarPrefab? Car => VehicleHandler.Instance?.NPCCar;
+
+    /// <summary>Shrinks a vehicle longer than <paramref name="length"/> (the bus, the limousine) to that length, so it fits the set's props and shots.</summary>
+    public static void FitLength(float length)
+    {
+        if (Car is { } car && CarArt is { } art && art.Length > length) car.SetSize(length / art.Length);
+    }
 }

@@ -96,10 +96,9 @@ public static class CraneTemplate
 
         p.CarTask("Under the hook").Then(() =>
         {
-            var car = CarPound.Car;
-            car?.SetCraneOffset();
+            CarPound.Car?.SetCraneOffset();
             // Long vehicles are shrunk to fit the pool.
-            if (CarPound.CarArt is { } art && art.Length > 6.5f) car?.SetSize(6.5f / art.Length);
+            CarPound.FitLength(6.5f);
         });
         return p.Finish();
     }
