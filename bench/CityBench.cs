@@ -20,13 +20,17 @@ namespace Norvane.Bench;
 /// nothing, and what the average shows comes from the few frames in which a coin is picked up and its scripted
 /// step starts), the game work of a frame without drawing, and — under xvfb, at
 /// 1280×720 through our renderer — frame time (median and 99th percentile) and draw calls with the chase camera
-/// at a busy crossroads in the middle of the city.
+/// at a busy crossroads in the middle of the city. <c>city-frame-ms-1080p</c> is the same drive in a 1920×1080
+/// window with the driving HUD painted too, as a player on a full-HD screen sees it (run under an X screen at
+/// least that large: <c>xvfb-run -s "-screen 0 1920x1080x24"</c>); its goal is a 99th percentile within a
+/// 60 Hz frame (16.7 ms).
 /// </summary>
 public sealed class CityBench : IBenchmark
 {
     public IReadOnlyList<string> Figures { get; } = new[]
     {
         "city-frame-alloc-bytes", "city-frame-cpu-ms", "city-frame-ms", "city-frame-ms-p99", "city-draw-calls", "city-triangles",
+        "city-frame-ms-1080p", "city-frame-ms-1080p-p99",
     };
 
     public void Run(Action<string, double, string> report)
@@ -37,12 +41,24 @@ public sealed class CityBench : IBenchmark
             WindowHelper.NotAvailable(new[] { "city-frame-ms", "city-frame-ms-p99", "city-draw-calls", "city-triangles" }, reason);
             return;
         }
-        try { Frames(report); }
+        try { Frames(report, withHud: false, ""); }
+        finally { Raylib.CloseWindow(); }
+        if (!WindowHelper.TryOpen(1920, 1080, "city bench 1080p", out reason))
+        {
+            WindowHelper.NotAvailable(new[] { "city-frame-ms-1080p", "city-frame-ms-1080p-p99" }, reason);
+            return;
+        }
+        try
+        {
+            if (Raylib.GetScreenWidth() != 1920 || Raylib.GetScreenHeight() != 1080)
+                Console.Error.WriteLine($"city bench: the 1080p window came out {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}");
+            Frames(report, withHud: true, "-1080p");
+        }
         finally { Raylib.CloseWindow(); }
     }
 
     /// <summary>A gameplay scene on its own world, with the bot at the wheel once the officer has boarded.</summary>
-    private static World Scene()
+    private static World Scene(bool withHud = false)
     {
         var world = new World();
         StaticVariables.Store = new MemoryKeyValueStore();
@@ -50,6 +66,7 @@ public sealed class CityBench : IBenchmark
         DataHandler.Create(world, GameRecords.BuiltIn());
         SoundHandler.Create(world);
         GameplayScene.Register(world);
+        if (withHud) Norvane.Brevlin.Content.Screens.GameplayScreens.Register(world);
         AutoplayBot.Create(world);
         StaticVariables.CurrentMission = 0;
         world.Scenes.LoadSceneNow(GameConstants.Gameplay);
@@ -97,34 +114,60 @@ public sealed class CityBench : IBenchmark
         report("city-frame-cpu-ms", DrawBench.Median(times), "ms");
     }
 
-    private static void Frames(Action<string, double, string> report)
+    private static void Frames(Action<string, double, string> report, bool withHud, string suffix)
     {
-        var world = Scene();
+        var world = Scene(withHud);
         ToTheWheel(world);
         // The busiest spot: the crossroads in the middle of the city (lights, traffic, the square's corner).
         var v = VehicleHandler.Instance?.CurrentVehicle;
+        // From here the car holds a steady 30 km/h up the street itself, so every measured frame is the
+        // chase camera on the move (left to the bot and the mission, the drive reaches the stop and the
+        // officer gets out).
+        var held = new VehiclePhysics.DVK_Inputs();
         if (v != null)
         {
             v.Transform.SetPositionAndRotation(new Vector3(1.8f, 0.3f, -30f), Quaternion.Identity);
             if (v.Rigid != null) v.Rigid.Velocity = new Vector3(0, 0, 8f);
+            v.CarController?.OverrideInputs(held);
+        }
+        var car = v?.CarController;
+        // The mission's own steps would stop the car beside the offender: it is put away for the measurement.
+        Norvane.Brevlin.Mission.Controller.MissionHandler.Instance?.CurrentMission?.GameObject.SetActive(false);
+        void Drive(Action? draw)
+        {
+            if (car != null) held.throttleInput = Math.Clamp((30f - car.speed) / 10f, 0f, 1f);
+            world.Input.BeginFrame();
+            world.RunFrame(1.0 / 60.0, draw);
         }
         var renderer = new Renderer3D();
         renderer.Load();
-        Action render = () => renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Action render = () =>
+        {
+            renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (withHud) Norvane.Engine.Desktop.Ui.UiPainter.Draw(world);
+        };
         var times = new List<double>();
         var sw = new Stopwatch();
         for (int f = 0; f < 330; f++)
         {
             sw.Restart();
             Raylib.BeginDrawing();
-            Step(world, render);
+            Drive(render);
             Raylib.EndDrawing();
             if (f >= 30) times.Add(sw.Elapsed.TotalMilliseconds);
         }
+        if (withHud && Environment.GetEnvironmentVariable("CITY_1080P_SHOT") is { Length: > 0 } shot)
+        {
+            Raylib.BeginDrawing();
+            Drive(render);
+            Raylib.TakeScreenshot(shot);
+            Raylib.EndDrawing();
+        }
         renderer.Dispose();
         times.Sort();
-        report("city-frame-ms", DrawBench.Median(times), "ms");
-        report("city-frame-ms-p99", times[(int)(times.Count * 0.99)], "ms");
+        report("city-frame-ms" + suffix, DrawBench.Median(times), "ms");
+        report("city-frame-ms" + suffix + "-p99", times[(int)(times.Count * 0.99)], "ms");
+        if (suffix.Length > 0) return;
         report("city-draw-calls", world.Rendering.LastDrawCalls, "calls");
         report("city-triangles", world.Rendering.LastTriangles, "triangles");
     }
