@@ -10,6 +10,7 @@ using Norvane.Brevlin.Startup.Core;
 using Norvane.Brevlin.Gameplay.Core;
 using Norvane.Brevlin.Utilities.Constants;
 using Norvane.Brevlin.Utilities.Links;
+using Norvane.Brevlin.Utilities.Settings;
 using Norvane.Brevlin.Utilities.UI;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Engine;
@@ -86,6 +87,10 @@ public sealed class GameSetup : IDisposable
         StaticVariables.Store = store;
         VehiclePhysics.DVK_Storage.Store = store;
         StaticVariables.ResetRunValues();
+        // The player's settings, read once (a damaged or out-of-range value falls back to its default, logged).
+        var settings = new GameSettings();
+        settings.Load(store);
+        GameSettings.Current = settings;
         StartupPhases.Mark("store");
 
         if (Options.Portrait)
@@ -101,6 +106,7 @@ public sealed class GameSetup : IDisposable
 
         DataHandler.Create(world, records);
         SoundHandler.Create(world);
+        SettingsKeeper.Create(world, settings);
         StartupPhases.Mark("data-and-sound");
         // The top bar holds the one message and question pair every scene shares, so it is there from the
         // first screen on; the menus show the bar itself.

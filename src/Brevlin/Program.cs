@@ -1,4 +1,5 @@
 using Norvane.Brevlin.Startup.Core;
+using Norvane.Brevlin.Utilities.Settings;
 using Norvane.Engine;
 using Norvane.Engine.Audio;
 using Norvane.Engine.Desktop;
@@ -44,6 +45,8 @@ public static class Program
         });
         // A failure to load shows (and is logged) when the store opens.
         try { libraries?.Wait(); } catch (AggregateException) { }
+        // A size asked for on the command line opens the window at that size straight away.
+        WindowChoice.FromCommandLine(desktop, options);
         bool windowOpen = building != null && DesktopHost.OpenWindow(desktop);
         using var game = building != null ? building.GetAwaiter().GetResult() : GameSetup.Start(options);
         var world = game.World;
@@ -57,6 +60,7 @@ public static class Program
             return 0;
         }
         if (!windowOpen) return 1;
+        WindowChoice.Apply(desktop, options, GameSettings.Current);
         return DesktopHost.Run(world, desktop);
     }
 }

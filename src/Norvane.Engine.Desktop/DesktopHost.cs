@@ -84,6 +84,7 @@ public static class DesktopHost
         world.Platform = platform;
         if (previousPlatform.Orientation != platform.Orientation) platform.Orientation = previousPlatform.Orientation;
         platform.NeverSleep = previousPlatform.NeverSleep;
+        ApplyWindow(platform, options);
 
         var audio = RaylibAudioDevice.TryOpen();
         if (audio != null)
@@ -126,6 +127,24 @@ public static class DesktopHost
         return code;
     }
 
+    /// <summary>
+    /// The size asked for, fitted to the screen (a size the screen cannot give is made to fit, with a warning),
+    /// then fullscreen when asked. A size nobody chose grows with the screen's density, so the window is as large
+    /// to the eye on a dense screen as on an ordinary one.
+    /// </summary>
+    private static void ApplyWindow(DesktopPlatform platform, DesktopOptions options)
+    {
+        int w = Math.Clamp(options.Width, 64, 16384), h = Math.Clamp(options.Height, 64, 16384);
+        if (!options.SizeChosen)
+        {
+            float dpi = platform.DpiScale;
+            w = (int)MathF.Round(w * dpi);
+            h = (int)MathF.Round(h * dpi);
+        }
+        platform.SetWindowSize(w, h);
+        if (options.Fullscreen) platform.Fullscreen = true;
+    }
+
     private static int Loop(World world, DesktopOptions options, Renderer3D renderer, bool exitAfterFirst)
     {
         var clock = Stopwatch.StartNew();
@@ -165,6 +184,7 @@ public static class DesktopHost
             last = now;
             bool stopping = Raylib.WindowShouldClose() || (options.Seconds.HasValue && now >= options.Seconds.Value);
 
+            (world.Platform as DesktopPlatform)?.FollowResize();
             world.Input.BeginFrame();
             devices.Apply(world.Input);
             options.BeforeFrame?.Invoke(world);

@@ -7,6 +7,13 @@ public sealed class DesktopOptions
     /// <summary>Landscape window size in pixels; portrait orientation swaps the two.</summary>
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>
+    /// The size was chosen (on the command line or in the settings) and is taken as it is; otherwise it is the
+    /// default, which grows with a dense screen's scale.
+    /// </summary>
+    public bool SizeChosen { get; set; }
+    /// <summary>Start fullscreen (borderless, at the screen's resolution).</summary>
+    public bool Fullscreen { get; set; }
     /// <summary>Quit after this many real seconds (null: run until closed or quit).</summary>
     public double? Seconds { get; set; }
     /// <summary>When set, the last frame is saved here as a PNG before the window closes.</summary>

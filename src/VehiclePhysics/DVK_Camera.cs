@@ -56,6 +56,8 @@ public sealed class DVK_Camera : DVK_Core
     public float TPSTiltAngle;
     public float targetFieldOfView = 60f;
     public float TPSMinimumFOV = 40f, TPSMaximumFOV = 60f;
+    /// <summary>The player's camera settings: distance behind the car (×, height follows) and field of view (degrees added).</summary>
+    public float distanceScale = 1f, fieldOfViewOffset;
     public float xVelocity, yVelocity, zVelocity;
     public Vector3 acceleration, lastVelocity, accelerationVelocity, acceleration_Smoothed;
     public Vector3 collisionDirection, collisionPos;
@@ -144,7 +146,8 @@ public sealed class DVK_Camera : DVK_Core
         if (isRendering)
         {
             if (!actualCamera.GameObject.ActiveSelf) actualCamera.GameObject.SetActive(true);
-            actualCamera.FieldOfView = MathX.Lerp(actualCamera.FieldOfView, targetFieldOfView, MathX.Clamp01(5f * dt));
+            float fov = Math.Clamp(targetFieldOfView + fieldOfViewOffset, 20f, 120f);
+            actualCamera.FieldOfView = MathX.Lerp(actualCamera.FieldOfView, fov, MathX.Clamp01(5f * dt));
         }
         else if (actualCamera.GameObject.ActiveSelf) actualCamera.GameObject.SetActive(false);
     }
@@ -235,8 +238,9 @@ public sealed class DVK_Camera : DVK_Core
 
         var follow = MathX.Euler(x, y, z);
         var vrot = v.Transform.Rotation;
-        var pos = v.Transform.Position + Vector3.Transform(new Vector3(0, 0, -(TPSDistance + zoomScroll)), follow)
-                  + Vector3.Transform(TPSOffset, vrot) + new Vector3(0, TPSHeight, 0);
+        float scale = Math.Clamp(distanceScale, 0.3f, 3f);
+        var pos = v.Transform.Position + Vector3.Transform(new Vector3(0, 0, -(TPSDistance + zoomScroll) * scale), follow)
+                  + Vector3.Transform(TPSOffset, vrot) + new Vector3(0, TPSHeight * scale, 0);
         if (TPSDynamic) pos -= Vector3.Transform(acceleration_Smoothed, vrot) / 20f;
         Transform.SetPositionAndRotation(pos, follow);
 
@@ -278,7 +282,7 @@ public sealed class DVK_Camera : DVK_Core
         collisionDirection = Transform.InverseTransformDirection(vv) / 30f;
         collisionPos -= collisionDirection * 5f;
         collisionRot = MathX.Euler(-10f * collisionDirection.Z, -10f * collisionDirection.Y, -10f * collisionDirection.X);
-        if (actualCamera != null) targetFieldOfView = actualCamera.FieldOfView - MathF.Min(rel.Length(), 15f);
+        if (actualCamera != null) targetFieldOfView = actualCamera.FieldOfView - fieldOfViewOffset - MathF.Min(rel.Length(), 15f);
     }
 
     private IEnumerator AutoFocus()

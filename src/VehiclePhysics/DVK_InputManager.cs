@@ -5,7 +5,8 @@ using Norvane.Engine.Input;
 namespace VehiclePhysics;
 
 /// <summary>
-/// Turns the frame's devices into the driver-input record the car controller reads. Keyboard: W/Up throttle,
+/// Turns the frame's devices into the driver-input record the car controller reads, through the world's key
+/// bindings (<see cref="DVK_InputActions"/>; the player can rebind every one). Default keyboard: W/Up throttle,
 /// S/Down brake, A/D or Left/Right steer, Space handbrake, Left Shift boost; I engine, L low beam, K high beam,
 /// Q/E indicators, Z hazard, U interior lights, R/F gear up/down, N neutral, T trailer. Gamepad: right trigger
 /// throttle, left trigger brake, left stick steer, south button handbrake, west boost, bumpers shift, right stick
@@ -31,6 +32,7 @@ public sealed class DVK_InputManager : Component
     public event Action<bool>? OnNGear;
 
     private readonly Action poll;
+    private DVK_InputActions? actions;
     private bool subscribed;
     private bool neutral;
     private float keyboardSteer;
@@ -62,27 +64,30 @@ public sealed class DVK_InputManager : Component
     {
         var input = World.Input;
         float dt = Clock.UnscaledDeltaTime;
+        var a = actions ??= new DVK_InputActions(InputBindings.Of(World));
+        var tuning = DVK_Settings.Instance;
 
-        float kThrottle = input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up) ? 1f : 0f;
-        float kBrake = input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down) ? 1f : 0f;
-        float kSteerTarget = (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right) ? 1f : 0f) - (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left) ? 1f : 0f);
-        bool kHandbrake = input.IsKeyDown(Key.Space);
-        bool kBoost = input.IsKeyDown(Key.LeftShift);
+        float kThrottle = a.throttle.KeyDown(input) ? 1f : 0f;
+        float kBrake = a.brake.KeyDown(input) ? 1f : 0f;
+        float kSteerTarget = (a.steerRight.KeyDown(input) ? 1f : 0f) - (a.steerLeft.KeyDown(input) ? 1f : 0f);
+        bool kHandbrake = a.handbrake.KeyDown(input);
+        bool kBoost = a.boost.KeyDown(input);
+        // The player's keyboard steering sensitivity speeds up (or slows) both the swing and the return.
+        float keys = Math.Clamp(tuning.keyboardSteeringSensitivity, 0.1f, 4f);
         float rate = kSteerTarget == 0f || MathF.Sign(kSteerTarget) != MathF.Sign(keyboardSteer) ? keyboardSteerReturn : keyboardSteerSpeed;
-        keyboardSteer = MathX.MoveTowards(keyboardSteer, kSteerTarget, rate * dt);
+        keyboardSteer = MathX.MoveTowards(keyboardSteer, kSteerTarget, rate * keys * dt);
 
         float pThrottle = 0f, pBrake = 0f, pSteer = 0f;
         bool pHandbrake = false, pBoost = false;
         if (input.GamepadConnected)
         {
-            pThrottle = input.Axis(GamepadAxis.RightTrigger);
-            pBrake = input.Axis(GamepadAxis.LeftTrigger);
-            pSteer = input.Axis(GamepadAxis.LeftX);
-            if (MathF.Abs(pSteer) < 0.12f) pSteer = 0f;
-            if (pThrottle < 0.05f) pThrottle = 0f;
-            if (pBrake < 0.05f) pBrake = 0f;
-            pHandbrake = input.IsButtonDown(GamepadButton.South);
-            pBoost = input.IsButtonDown(GamepadButton.West);
+            pThrottle = a.throttle.PadValue(input, 0.05f);
+            pBrake = a.brake.PadValue(input, 0.05f);
+            float dead = tuning.gamepadSteeringDeadZone;
+            pSteer = SteeringCurve(a.steerRight.PadValue(input, dead), tuning.gamepadSteeringSensitivity)
+                     - SteeringCurve(a.steerLeft.PadValue(input, dead), tuning.gamepadSteeringSensitivity);
+            pHandbrake = a.handbrake.PadValue(input) > 0.5f;
+            pBoost = a.boost.PadValue(input) > 0.5f;
             inputs.orbitX = input.Axis(GamepadAxis.RightX);
             inputs.orbitY = input.Axis(GamepadAxis.RightY);
         }
@@ -104,16 +109,27 @@ public sealed class DVK_InputManager : Component
         }
         inputs.scroll = new System.Numerics.Vector2(0, input.ScrollDelta);
 
-        if (input.WasKeyPressed(Key.I)) OnStartStopEngine?.Invoke();
-        if (input.WasKeyPressed(Key.L)) OnLowBeamHeadlights?.Invoke();
-        if (input.WasKeyPressed(Key.K)) OnHighBeamHeadlights?.Invoke();
-        if (input.WasKeyPressed(Key.Q)) OnIndicatorLeft?.Invoke();
-        if (input.WasKeyPressed(Key.E)) OnIndicatorRight?.Invoke();
-        if (input.WasKeyPressed(Key.Z)) OnIndicatorHazard?.Invoke();
-        if (input.WasKeyPressed(Key.U)) OnInteriorlights?.Invoke();
-        if (input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.RightBumper)) OnGearShiftUp?.Invoke();
-        if (input.WasKeyPressed(Key.F) || input.WasButtonPressed(GamepadButton.LeftBumper)) OnGearShiftDown?.Invoke();
-        if (input.WasKeyPressed(Key.T)) OnTrailerDetach?.Invoke();
-        if (input.WasKeyPressed(Key.N)) { neutral = !neutral; OnNGear?.Invoke(neutral); }
+        if (a.engine.WasPressed(input)) OnStartStopEngine?.Invoke();
+        if (a.lowBeam.WasPressed(input)) OnLowBeamHeadlights?.Invoke();
+        if (a.highBeam.WasPressed(input)) OnHighBeamHeadlights?.Invoke();
+        if (a.indicatorLeft.WasPressed(input)) OnIndicatorLeft?.Invoke();
+        if (a.indicatorRight.WasPressed(input)) OnIndicatorRight?.Invoke();
+        if (a.hazard.WasPressed(input)) OnIndicatorHazard?.Invoke();
+        if (a.interiorLights.WasPressed(input)) OnInteriorlights?.Invoke();
+        if (a.gearUp.WasPressed(input)) OnGearShiftUp?.Invoke();
+        if (a.gearDown.WasPressed(input)) OnGearShiftDown?.Invoke();
+        if (a.trailer.WasPressed(input)) OnTrailerDetach?.Invoke();
+        if (a.neutral.WasPressed(input)) { neutral = !neutral; OnNGear?.Invoke(neutral); }
+    }
+
+    /// <summary>
+    /// The stick's response: 1 is straight; a higher sensitivity answers more near the centre (the square root
+    /// at 2), a lower one is finer there; full lock stays at the end of the stick either way.
+    /// </summary>
+    public static float SteeringCurve(float amount, float sensitivity)
+    {
+        if (amount <= 0f) return 0f;
+        float s = float.IsFinite(sensitivity) ? Math.Clamp(sensitivity, 0.25f, 4f) : 1f;
+        return MathF.Pow(Math.Clamp(amount, 0f, 1f), 1f / s);
     }
 }

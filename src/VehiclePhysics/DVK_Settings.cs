@@ -27,6 +27,9 @@ public sealed class DVK_Settings
 
     public enum MobileController { TouchScreen = 0, Gyro = 1, SteeringWheel = 2, Joystick = 3 }
 
+    /// <summary>The player's steering feel: keyboard swing speed (×), gamepad response (1 = straight) and stick dead zone (0..0.5).</summary>
+    public float keyboardSteeringSensitivity = 1f, gamepadSteeringSensitivity = 1f, gamepadSteeringDeadZone = 0.12f;
+
     /// <summary>A named driving behaviour that a vehicle copies when the global override selects it.</summary>
     public sealed class BehaviorType
     {

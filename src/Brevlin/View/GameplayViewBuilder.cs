@@ -101,6 +101,8 @@ public static class GameplayViewBuilder
         // The touch collector reads this wheel for the car (held = full throttle, let go = handbrake).
         canvas.AddComponent(new DVK_MobileButtons { steeringWheel = view.steering });
 
+        HudKeys.Create(view, root, hint);
+
         view.ToggleDVKControls(false);
         view.ToggleGearBtn(false);
         view.ToggleMeter(false);

@@ -23,6 +23,8 @@ public sealed class AudioSource : Component
     public float MinDistance { get; set; } = 2f;
     public float MaxDistance { get; set; } = 60f;
     public bool Mute { get; set; }
+    /// <summary>Which of the player's volume levels this source follows (music or effects).</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
 
     /// <summary>Low-pass filter corner in Hz (0: no filter); the sound above it is taken away, as through a wall or a muffler.</summary>
     public float LowPassCutoff { get => lowPass; set => lowPass = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
@@ -77,13 +79,14 @@ public sealed class AudioSource : Component
     /// <summary>Fires a clip once over whatever is playing, at this source's position.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => World.Audio.PlayOneShot(this, clip, volumeScale);
 
-    /// <summary>The loudness the device should use now: volume, mute and distance fall-off.</summary>
+    /// <summary>The loudness the device should use now: volume, mute, the bus's level and distance fall-off.</summary>
     public float EffectiveVolume(Vector3 listener)
     {
         if (Mute) return 0f;
-        if (SpatialBlend <= 0f) return volume;
+        float level = volume * AudioBuses.Of(World).Level(Bus);
+        if (SpatialBlend <= 0f) return level;
         float fall = Falloff(Vector3.Distance(listener, Transform.Position), MinDistance, MaxDistance);
-        return volume * (1f - SpatialBlend + SpatialBlend * fall);
+        return level * (1f - SpatialBlend + SpatialBlend * fall);
     }
 
     /// <summary>

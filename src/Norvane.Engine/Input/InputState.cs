@@ -33,6 +33,7 @@ public sealed class InputState
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] keysPrev = new bool[(int)Key.Count];
     private readonly float[] axes = new float[(int)GamepadAxis.Count];
+    private readonly float[] axesPrev = new float[(int)GamepadAxis.Count];
     private readonly bool[] pad = new bool[(int)GamepadButton.Count];
     private readonly bool[] padPrev = new bool[(int)GamepadButton.Count];
     private readonly bool[] keysUsed = new bool[(int)Key.Count];
@@ -51,6 +52,7 @@ public sealed class InputState
     {
         Array.Copy(keys, keysPrev, keys.Length);
         Array.Copy(pad, padPrev, pad.Length);
+        Array.Copy(axes, axesPrev, axes.Length);
         Array.Clear(keysUsed);
         Array.Clear(padUsed);
         pointerPrev = pointerDown;
@@ -72,6 +74,8 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => IsKeyDown(key) && !keysPrev[(int)key] && !keysUsed[(int)key];
     public bool WasKeyReleased(Key key) => key > Key.None && key < Key.Count && !keys[(int)key] && keysPrev[(int)key];
     public float Axis(GamepadAxis axis) => Valid(axis) ? axes[(int)axis] : 0f;
+    /// <summary>The axis as it stood in the frame before.</summary>
+    public float PreviousAxis(GamepadAxis axis) => Valid(axis) ? axesPrev[(int)axis] : 0f;
     public bool IsButtonDown(GamepadButton b) => Valid(b) && pad[(int)b];
     public bool WasButtonPressed(GamepadButton b) => Valid(b) && pad[(int)b] && !padPrev[(int)b] && !padUsed[(int)b];
 

@@ -6,7 +6,7 @@ namespace Norvane.Engine.UI;
 /// both are placed inside their parent (the track), and the finger's position is read along that parent.
 /// Values are always clamped (NaN reads as the minimum) and rounded with <see cref="WholeNumbers"/>.
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IAdjustable
 {
     private float min, max = 1f, value;
     private bool wholeNumbers;
@@ -30,6 +30,16 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     }
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
+
+    /// <summary>How far a key press moves the value; 0 means a twentieth of the range (one with whole numbers).</summary>
+    public float KeyStep { get; set; }
+
+    /// <summary>A key press (left or right on the focused slider) moves the value by <see cref="KeyStep"/>.</summary>
+    public void Adjust(int direction)
+    {
+        float step = KeyStep > 0 ? KeyStep : wholeNumbers ? 1f : (max - min) / 20f;
+        Value += step * Math.Sign(direction);
+    }
 
     private static float Finite(float v, float fallback) => float.IsFinite(v) ? v : fallback;
 

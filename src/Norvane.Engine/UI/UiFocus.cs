@@ -10,7 +10,7 @@ namespace Norvane.Engine.UI;
 /// <item>the arrows, the d-pad or the left stick move the focus to the nearest control in that direction
 /// (held, they repeat); Tab and Shift+Tab step through the controls in reading order;</item>
 /// <item>Enter, Space or the gamepad's south button (A) press the focused control as a tap would (down, up,
-/// click); on a slider left and right move its value instead;</item>
+/// click); on a slider or a stepper (anything <see cref="IAdjustable"/>) left and right change its value instead;</item>
 /// <item>Escape or the east button (B) press the topmost reachable control marked <see cref="Selectable.IsCancel"/>,
 /// else run <see cref="Back"/>.</item>
 /// </list>
@@ -109,9 +109,9 @@ public sealed class UiFocus
         }
         ConsumeNavigation(input, confirm);
         if (confirm) { Activate(Focused); return; }
-        if (Focused.GetComponent<Slider>() is { } slider && slider.IsInteractable() && (move == Move.Left || move == Move.Right))
+        if ((move == Move.Left || move == Move.Right) && Adjustable(Focused) is { } adjustable)
         {
-            Nudge(slider, move == Move.Right ? 1 : -1);
+            adjustable.Adjust(move == Move.Right ? 1 : -1);
             return;
         }
         var next = move == Move.Next || move == Move.Previous ? Step(move == Move.Next) : Nearest(move);
@@ -156,24 +156,19 @@ public sealed class UiFocus
         return Move.None;
     }
 
+    private static readonly Key[] ConfirmKeys = { Key.Enter, Key.KeypadEnter, Key.Space };
+    private static readonly Key[] MoveKeys = { Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right };
+    private static readonly GamepadButton[] MoveButtons = { GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight };
+
     private static void ConsumeNavigation(InputState input, bool confirm)
     {
         if (confirm)
         {
-            input.Consume(Key.Enter);
-            input.Consume(Key.KeypadEnter);
-            input.Consume(Key.Space);
+            foreach (var k in ConfirmKeys) input.Consume(k);
             input.Consume(GamepadButton.South);
         }
-        input.Consume(Key.Tab);
-        input.Consume(Key.Up);
-        input.Consume(Key.Down);
-        input.Consume(Key.Left);
-        input.Consume(Key.Right);
-        input.Consume(GamepadButton.DpadUp);
-        input.Consume(GamepadButton.DpadDown);
-        input.Consume(GamepadButton.DpadLeft);
-        input.Consume(GamepadButton.DpadRight);
+        foreach (var k in MoveKeys) input.Consume(k);
+        foreach (var b in MoveButtons) input.Consume(b);
     }
 
     // ---- acting ----
@@ -181,6 +176,7 @@ public sealed class UiFocus
     /// <summary>Presses a control as a finger would: down, up and a click at its centre.</summary>
     public void Activate(GameObject target)
     {
+        // A slider has nothing to press: a tap would jump it to its middle.
         if (target.GetComponent<Slider>() != null) return;
         var rect = target.GetComponent<RectTransform>();
         press.Position = press.PressPosition = rect != null ? UiSystem.DrawnBounds(rect).Center : Vector2.Zero;
@@ -212,10 +208,12 @@ public sealed class UiFocus
         }
     }
 
-    private static void Nudge(Slider slider, int direction)
+    private static IAdjustable? Adjustable(GameObject go)
     {
-        float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 20f;
-        slider.Value += step * direction;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IAdjustable a && comps[i].IsActiveAndEnabled && (comps[i] is not Selectable s || s.IsInteractable())) return a;
+        return null;
     }
 
     // ---- finding controls ----

@@ -38,6 +38,18 @@ public sealed class UiSystem
     /// <summary>Active root canvases in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    private float userScale = 1f;
+
+    /// <summary>
+    /// The player's UI size: multiplies the scale of every canvas that scales with the screen (1 = as designed;
+    /// kept between 0.5 and 2). Canvases in plain pixels are left alone.
+    /// </summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     /// <summary>Screen size used by the last layout, pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
 
@@ -127,6 +139,7 @@ public sealed class UiSystem
             if (canvas == Focus.RingCanvas) Focus.PlaceRing();
             var scaler = canvas.GameObject.GetComponent<CanvasScaler>();
             float scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(sw, sh) : 1f;
+            if (scaler != null && scaler.Mode == ScaleMode.ScaleWithScreenSize) scale *= userScale;
             if (!(scale > 0f) || !float.IsFinite(scale)) scale = 1f;
             canvas.ScaleFactor = scale;
             var rt = canvas.Rect;

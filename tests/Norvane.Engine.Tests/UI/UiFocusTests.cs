@@ -6,24 +6,18 @@ namespace Norvane.Engine.Tests.UI;
 
 public class UiFocusTests
 {
-    private static void Press(UiFixture f, Key key)
-    {
-        f.World.Input.BeginFrame();
-        f.World.Input.SetKey(key, true);
-        f.World.RunFrame(1.0 / 60.0);
-        f.World.Input.BeginFrame();
-        f.World.Input.SetKey(key, false);
-        f.World.RunFrame(1.0 / 60.0);
-    }
+    private static void Press(UiFixture f, Key key) => Hold(f, down => f.World.Input.SetKey(key, down));
+    private static void PressButton(UiFixture f, GamepadButton button) => Hold(f, down => f.World.Input.SetButton(button, down));
 
-    private static void PressButton(UiFixture f, GamepadButton button)
+    /// <summary>Down for one frame, up the next.</summary>
+    private static void Hold(UiFixture f, Action<bool> set)
     {
-        f.World.Input.BeginFrame();
-        f.World.Input.SetButton(button, true);
-        f.World.RunFrame(1.0 / 60.0);
-        f.World.Input.BeginFrame();
-        f.World.Input.SetButton(button, false);
-        f.World.RunFrame(1.0 / 60.0);
+        foreach (bool down in new[] { true, false })
+        {
+            f.World.Input.BeginFrame();
+            set(down);
+            f.World.RunFrame(1.0 / 60.0);
+        }
     }
 
     private static UiFocus Focus(UiFixture f) => UiSystem.Of(f.World).Focus;

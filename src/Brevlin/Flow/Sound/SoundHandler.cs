@@ -53,6 +53,7 @@ public sealed class SoundHandler : Component
         if (!Singleton<SoundHandler>.Claim(this)) return;
         GameObject.DontDestroyOnLoad();
         bgSource = GameObject.AddComponent<AudioSource>();
+        bgSource.Bus = AudioBus.Music;
         sfxSource = GameObject.AddComponent<AudioSource>();
         btnSource = GameObject.AddComponent<AudioSource>();
         failWinSource = GameObject.AddComponent<AudioSource>();

@@ -21,6 +21,8 @@ public static class GameCommandLine
         var autoplayEnding = new Option<string?>("--autoplay-ending") { Description = "How the bot ends each stop: letgo, fine, punish or cycle (the default: each in turn).", HelpName = "WAY" };
         var autoplayCustomize = new Option<bool>("--autoplay-customize") { Description = "Before its first mission the bot paints the car, fits wheels and a spoiler and upgrades the engine once." };
         var autoplayPunishment = new Option<string?>("--autoplay-punishment") { Description = "The bot punishes every stop with this punishment (watching the ad for a locked one).", HelpName = "NAME" };
+        var window = new Option<string?>("--window") { Description = "Open the window at this size for this run (pixels, e.g. 1920x1080); made to fit a smaller screen.", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen for this run (borderless, at the screen's resolution)." };
         var check = new Option<string?>("--check-screenshot") { Description = "Check that a PNG exists and is not one flat colour, then exit (0 good, 1 not).", HelpName = "FILE" };
 
         var root = new RootCommand("Brevlin: a police-driving game.")
@@ -31,6 +33,8 @@ public static class GameCommandLine
         root.Options.Add(autoplayEnding);
         root.Options.Add(autoplayPunishment);
         root.Options.Add(autoplayCustomize);
+        root.Options.Add(window);
+        root.Options.Add(fullscreen);
         root.SetAction(result =>
         {
             var checkPath = result.GetValue(check);
@@ -51,6 +55,8 @@ public static class GameCommandLine
                 ContentDir = result.GetValue(contentDir),
             };
             options.AudioOutPath = result.GetValue(audioOut);
+            options.Window = result.GetValue(window);
+            options.Fullscreen = result.GetValue(fullscreen);
             var pairs = result.GetValue(services);
             if (pairs != null) options.Services.AddRange(pairs);
             return run(options);

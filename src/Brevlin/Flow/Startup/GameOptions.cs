@@ -24,6 +24,10 @@ public sealed class GameOptions
     public List<string> Services { get; } = new();
     /// <summary>Write the final sound mix here as a 16-bit PCM WAV (44.1 kHz stereo); null: no recording.</summary>
     public string? AudioOutPath { get; set; }
+    /// <summary>The window's size for this run as "WxH" (null: the saved size, else 1280×720).</summary>
+    public string? Window { get; set; }
+    /// <summary>Start fullscreen for this run (otherwise the saved choice; --window alone starts windowed).</summary>
+    public bool Fullscreen { get; set; }
     /// <summary>Where content/ lives; null: beside the executable.</summary>
     public string? ContentDir { get; set; }
 }

@@ -61,8 +61,9 @@ public sealed class FreeLookCamera : Component
         if (target == null || target.GameObject.IsDestroyed) return;
         var input = World.Input;
         float dt = Clock.UnscaledDeltaTime;
-        if (input.IsKeyDown(Norvane.Engine.Input.Key.Q)) Orbit(-90f * dt);
-        if (input.IsKeyDown(Norvane.Engine.Input.Key.E)) Orbit(90f * dt);
+        var keys = Norvane.Brevlin.Controls.Core.GameActions.Of(World);
+        float turn = keys.turnRight.Value(input) - keys.turnLeft.Value(input);
+        if (turn != 0f) Orbit(90f * turn * dt);
         if (input.PointerPressed)
         {
             orbiting = !Norvane.Engine.UI.UiSystem.Of(World).Events.IsOverUi(input.PointerPosition);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Brevlin.Content.Art;
+using Norvane.Brevlin.Controls.Core;
 using Norvane.Engine;
 using Norvane.Engine.Input;
 using Norvane.Engine.Physics;
@@ -7,8 +8,8 @@ using Norvane.Engine.Physics;
 namespace Norvane.Brevlin.Player.Unit;
 
 /// <summary>
-/// Reads the player's input for the officer on foot — the on-foot thumb stick, or W/A/S/D and the arrow
-/// keys — turns it by the camera's look angle and walks the character motor; the character plays "Walk"
+/// Reads the player's input for the officer on foot — the on-foot thumb stick, the walking keys (W/A/S/D and
+/// the arrows unless rebound) or the gamepad's left stick — turns it by the camera's look angle and walks the character motor; the character plays "Walk"
 /// while he moves and "Idle" when he stands.
 /// </summary>
 public sealed class OfficerControl : Component
@@ -27,8 +28,9 @@ public sealed class OfficerControl : Component
         if (motor == null) return;
         var input = World.Input;
         var stick = joystick != null && joystick.IsActiveAndEnabled ? joystick.Value : Vector2.Zero;
-        float kx = (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right) ? 1f : 0f) - (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left) ? 1f : 0f);
-        float ky = (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up) ? 1f : 0f) - (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down) ? 1f : 0f);
+        var keys = GameActions.Of(World);
+        float kx = keys.walkRight.Value(input) - keys.walkLeft.Value(input);
+        float ky = keys.walkForward.Value(input) - keys.walkBack.Value(input);
         var move = stick + new Vector2(kx, ky);
         if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
         LastInput = move;
