@@ -22,6 +22,20 @@ public class UiLayoutTests
         UiFixture.Near(f.Platform.ScreenWidth / expected, size.X, "canvas width in units", 0.05f);
     }
 
+    [Fact]
+    public void The_players_UI_scale_multiplies_scaled_canvases_and_leaves_pixel_canvases_alone()
+    {
+        var f = new UiFixture();
+        var pixels = Ui.Canvas(f.World, "Pixels");
+        pixels.GameObject.GetComponent<CanvasScaler>()!.Mode = ScaleMode.ConstantPixelSize;
+        UiSystem.Of(f.World).UserScale = 1.25f;
+        f.Frame();
+        UiFixture.Near(2f / 3f * 1.25f, f.Canvas.ScaleFactor, "scaled canvas", 1e-4f);
+        UiFixture.Near(1f, pixels.ScaleFactor, "pixel canvas", 1e-4f);
+        UiSystem.Of(f.World).UserScale = 9f;
+        Assert.Equal(2f, UiSystem.Of(f.World).UserScale);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

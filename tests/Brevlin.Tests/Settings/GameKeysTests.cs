@@ -1,0 +1,67 @@
+using Norvane.Brevlin.Controls.Core;
+using Norvane.Brevlin.Tests.Foundation;
+using Norvane.Brevlin.Tests.Screens;
+using Norvane.Engine.Input;
+using Norvane.Engine.UI;
+
+namespace Norvane.Brevlin.Tests.Settings;
+
+[Collection(GameState.Name)]
+public sealed class GameKeysTests : IDisposable
+{
+    private readonly ScreensTestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private void Press(Key key)
+    {
+        foreach (bool down in new[] { true, false })
+        {
+            game.World.Input.BeginFrame();
+            game.World.Input.SetKey(key, down);
+            game.World.RunFrame(1.0 / 60.0);
+        }
+    }
+
+    [Fact]
+    public void No_two_default_actions_that_apply_at_the_same_time_share_a_key_or_a_button()
+    {
+        GameActions.Of(game.World);
+        var b = InputBindings.Of(game.World);
+        foreach (var a in b.Actions)
+        {
+            for (int slot = 0; slot < 2; slot++)
+                Assert.True(b.KeyConflict(a, a.KeyAt(slot)) == null, $"{a.Id} shares {a.KeyAt(slot)} with {b.KeyConflict(a, a.KeyAt(slot))?.Id}");
+            Assert.True(b.PadConflict(a, a.Pad) == null, $"{a.Id} shares {a.Pad.Code} with {b.PadConflict(a, a.Pad)?.Id}");
+        }
+    }
+
+    [Fact]
+    public void A_bound_key_presses_its_HUD_button_and_the_button_shows_the_key_it_is_bound_to()
+    {
+        var hud = game.Views.GameView!;
+        hud.ShowView();
+        hud.ToggleSiren(true);
+        game.Run(0.1);
+        bool before = hud.IsSirenOn;
+        Press(Key.H);
+        Assert.Equal(!before, hud.IsSirenOn);
+        var tag = hud.sirenBtn!.Transform.Find("KeyTag/Key")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("H", tag.Value);
+
+        var siren = GameActions.Of(game.World).siren;
+        InputBindings.Of(game.World).BindKey(siren, 0, Key.J);
+        game.Run(0.05);
+        Press(Key.H);
+        Assert.Equal(!before, hud.IsSirenOn);
+        Press(Key.J);
+        Assert.Equal(before, hud.IsSirenOn);
+        Assert.Equal("J", tag.Value);
+
+        // Paused, the game's keys wait.
+        game.World.Clock.TimeScale = 0f;
+        Press(Key.J);
+        Assert.Equal(before, hud.IsSirenOn);
+        game.World.Clock.TimeScale = 1f;
+    }
+}
