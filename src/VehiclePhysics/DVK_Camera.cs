@@ -106,6 +106,7 @@ public sealed class DVK_Camera : DVK_Core
     {
         cameraTarget = new CameraTarget { playerVehicle = vehicle };
         if (vehicle == null) return;
+        DVK_SceneManager.Of(World).activePlayerCamera = this;
         if (TPSAutoFocus)
         {
             StopRoutine(autoFocus);

@@ -118,6 +118,8 @@ public static class DVK_CarBuilder
         };
         c.InitGears();
         root.AddComponent(c);
+        // The tailpipe under the rear bumper, on the left.
+        DVK_Exhaust.Fit(root, new Vector3(-look.Width * 0.28f, MathF.Max(0.2f, radius * 0.7f), -look.Length * 0.5f + 0.05f));
         return c;
     }
 

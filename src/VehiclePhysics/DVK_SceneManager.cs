@@ -12,6 +12,9 @@ public sealed class DVK_SceneManager : Component
     private static readonly ConditionalWeakTable<World, DVK_SceneManager> perWorld = new();
 
     public DVK_CarControllerV4? activePlayerVehicle;
+    /// <summary>The camera following the player (the last one given a target) and the player's dashboard, when there are.</summary>
+    public DVK_Camera? activePlayerCamera;
+    public DVK_Dashboard? activePlayerCanvas;
     public readonly List<DVK_CarControllerV4> allVehicles = new();
     /// <summary>The last vehicle announced becomes the player's (when set).</summary>
     public bool registerLastSpawnedVehicleAsPlayerVehicle = true;

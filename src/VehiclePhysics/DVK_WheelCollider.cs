@@ -21,6 +21,8 @@ public sealed class DVK_WheelCollider : DVK_Core
     public Norvane.Engine.Audio.AudioSource? audioSource;
     public Norvane.Engine.Audio.AudioClip? audioClip;
     public float audioVolume = 1f;
+    /// <summary>The tyre's smoke (made when the wheel starts, unless the settings turn particle effects off).</summary>
+    public readonly List<Norvane.Engine.Rendering.ParticleSystem> allWheelParticles = new();
 
     public Transform? wheelModel;
     public WheelHit wheelHit;
@@ -147,6 +149,7 @@ public sealed class DVK_WheelCollider : DVK_Core
         totalSlip = MathX.Lerp(totalSlip, (MathF.Abs(wheelSlipAmountSideways) + MathF.Abs(wheelSlipAmountForward)) / 2f, Clock.DeltaTime * 10f);
 
         TyreSounds(c, ground);
+        if (allWheelParticles.Count > 0) Smoke(ground);
 
         if (c.ESP && c.brakeInput < 0.5f && c.handbrakeInput < 0.5f)
         {
@@ -172,6 +175,35 @@ public sealed class DVK_WheelCollider : DVK_Core
         var c = CarController;
         if (c == null) return;
         audioSource = NewAudioSource(Settings.audioMixer, c.GameObject, Transform.LocalPosition, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);
+        if (!Settings.dontUseAnyParticleEffects && allWheelParticles.Count == 0) MakeSmoke();
+    }
+
+    private void MakeSmoke()
+    {
+        var go = new GameObject(World, "Wheel Smoke", Transform);
+        go.Transform.LocalRotation = MathX.Euler(-40, 180, 0);
+        allWheelParticles.Add(go.AddComponent(new Norvane.Engine.Rendering.ParticleSystem
+        {
+            PlayOnEnable = false, MaxParticles = 60, EmissionRate = 0f, Lifetime = 1.4f, StartSpeed = 1.2f, SpreadAngle = 60f,
+            StartSize = 0.35f, EndSize = 1.6f, StartColor = new Norvane.Engine.Rendering.Color(0.85f, 0.85f, 0.85f, 0.35f),
+            EndColor = new Norvane.Engine.Rendering.Color(0.9f, 0.9f, 0.9f, 0f), Gravity = new Vector3(0, 0.4f, 0),
+        }));
+    }
+
+    /// <summary>Smoke follows the slip past the ground's limit, from where the tyre meets the ground.</summary>
+    private void Smoke(DVK_GroundMaterials.GroundMaterialFrictions ground)
+    {
+        for (int i = 0; i < allWheelParticles.Count; i++)
+        {
+            var ps = allWheelParticles[i];
+            if (ps.IsDestroyed) continue;
+            float over = isGrounded ? totalSlip - ground.slip : 0f;
+            bool on = over > 0f && !Settings.dontUseAnyParticleEffects;
+            ps.EmissionRate = on ? 40f * MathX.Clamp01(over * 2f) : 0f;
+            if (on && !ps.IsPlaying) ps.Play();
+            else if (!on && ps.IsPlaying) ps.Stop();
+            if (on) ps.Transform.Position = wheelHit.Point + new Vector3(0, 0.1f, 0);
+        }
     }
 
     /// <summary>The squeal follows the slip past the ground's limit; a hard knock on the suspension plays a bump.</summary>

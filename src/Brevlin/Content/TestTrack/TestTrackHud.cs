@@ -18,6 +18,10 @@ internal sealed class TestTrackHud : Component
     private DVK_CarControllerV4? car;
     private int shownSpeed = -1, shownGear = int.MinValue, shownRpm = -1;
 
+    /// <summary>The screen's canvas, and the on-screen wheel and brake (hidden while the car is being tuned).</summary>
+    public Canvas Canvas { get; private set; } = null!;
+    public GameObject[] DrivingControls { get; private set; } = Array.Empty<GameObject>();
+
     private static string[] MakeNumbers(int n, int step)
     {
         var a = new string[n];
@@ -47,6 +51,8 @@ internal sealed class TestTrackHud : Component
         Ui.Text(canvas, "Help", "HOLD THE WHEEL TO DRIVE  ·  ARROWS / WASD  ·  SPACE HANDBRAKE", 26, new Color(1, 1, 1, 0.85f))
             .Anchored(Anchor.Top).At(0, 24).Sized(1400, 40);
         canvas.GameObject.AddComponent(new DVK_MobileButtons { steeringWheel = wheelControl, brakeButton = brakeControl });
+        hud.Canvas = canvas;
+        hud.DrivingControls = new[] { wheel.GameObject, brake.GameObject };
         return hud;
     }
 

@@ -49,7 +49,14 @@ public static class TestTrackScene
         cam.SetTarget(car);
         cam.Transform.Position = car.Transform.Position + new Vector3(0, 3, -8);
 
-        TestTrackHud.Build(world, car);
+        var hud = TestTrackHud.Build(world, car);
+        // The factory car RESET goes back to: the same vehicle as built, kept out of the scene.
+        var factory = TestTrackCar.Build(world, VehicleName);
+        factory.GameObject.Name = car.GameObject.Name + " (factory)";
+        factory.GameObject.SetActive(false);
+        // A set-up saved from the tuning panel comes back with the car.
+        DVK_Customization_API.LoadStats(car);
+        TestTrackTuningPanel.Build(hud.Canvas, car, factory, hud.DrivingControls);
         if (Autoplay) TestTrackAutopilot.Attach(car);
     }
 }
