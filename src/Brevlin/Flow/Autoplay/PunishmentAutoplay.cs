@@ -28,6 +28,8 @@ public class PunishmentAutoplay : AutoplayBehaviour
     {
         holding = false;
         seenAt = -1;
+        // Scene seconds start again at 0 with each load: a tap time left from the last scene would hold the next one back.
+        nextTapAt = 0;
         lastGesture = BotGesture.None;
     }
 
