@@ -6,7 +6,6 @@ using Norvane.Brevlin.Shop.Core;
 using Norvane.Brevlin.Sound.Controller;
 using Norvane.Brevlin.Utilities.Constants;
 using Norvane.Brevlin.Utilities.Variables;
-using Norvane.Brevlin.VehicleSelect.Unit;
 using Norvane.Engine;
 using Norvane.Engine.Desktop.Rendering;
 using Norvane.Engine.Desktop.Ui;
@@ -27,7 +26,7 @@ public sealed class MenuBench : IBenchmark
 {
     public IReadOnlyList<string> Figures { get; } = new[] { "menu-frame-alloc-bytes", "garage-frame-ms", "garage-frame-ms-raylib-car", "garage-ratio-vs-raylib-car", "garage-frame-ms-without-ui", "garage-frame-ms-ui-painted", "garage-draw-calls", "garage-triangles" };
 
-    private const string RawVs = """
+    internal const string RawVs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -39,7 +38,7 @@ public sealed class MenuBench : IBenchmark
         void main() { n = normalize((matModel * vec4(vertexNormal, 0.0)).xyz); c = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    private const string RawFs = """
+    internal const string RawFs = """
         #version 330
         in vec3 n;
         in vec4 c;
@@ -63,8 +62,10 @@ public sealed class MenuBench : IBenchmark
     {
         StaticVariables.Store = new MemoryKeyValueStore();
         var world = new World();
+        VehiclePhysics.DVK_Storage.Store = StaticVariables.Store;
         DataHandler.Create(world, GameRecords.BuiltIn());
         SoundHandler.Create(world);
+        Norvane.Brevlin.Vehicle.PoliceVehicleTemplates.Register(world);
         MainMenuScene.Register(world);
         VehicleSelectionScene.Register(world);
         // A reward claimed a moment ago: the menu shows the countdown and refreshes it every second.
@@ -87,78 +88,11 @@ public sealed class MenuBench : IBenchmark
     private static void GarageFrames(Action<string, double, string> report)
     {
         var world = MenuWorld(GameConstants.VehicleSelection);
-        var renderer = new Renderer3D();
-        renderer.Load();
-        bool withUi = true;
-        Action render = () =>
-        {
-            renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (withUi) UiPainter.Draw(world);
-        };
-
-        // The raw side: the first police car's meshes, uploaded once, drawn where the garage shows it.
-        var art = GarageModels.ArtOf(DataHandler.Instance!.Vehicles[0].VehicleName);
-        var parts = new List<(Raylib_cs.Mesh Mesh, Matrix4x4 At)>();
-        void Add(EngineMesh m, Vector3 at) => parts.Add((Upload(m), Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at))));
-        Add(art.Body, Vector3.Zero);
-        foreach (var w in art.WheelCentres) Add(art.Wheel, w);
-        Add(art.Headlights, Vector3.Zero);
-        Add(art.BrakeLights, Vector3.Zero);
-        Add(art.LightBarRed, Vector3.Zero);
-        Add(art.LightBarBlue, Vector3.Zero);
-        var shader = Raylib.LoadShaderFromMemory(RawVs, RawFs);
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        var cam = new Camera3D(new Vector3(-6.5f, 3.4f, -7.8f), new Vector3(0, 0.7f, 0), Vector3.UnitY, 40f, CameraProjection.Perspective);
-        void RawFrame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(22, 34, 70, 255));
-            Raylib.BeginMode3D(cam);
-            for (int i = 0; i < parts.Count; i++) Raylib.DrawMesh(parts[i].Mesh, material, parts[i].At);
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-        }
-        void OurFrame()
-        {
-            Raylib.BeginDrawing();
-            world.RunFrame(1.0 / 60.0, render);
-            Raylib.EndDrawing();
-        }
-        for (int i = 0; i < 60; i++) { RawFrame(); OurFrame(); }
-        var raw = new List<double>();
-        var ours = new List<double>();
-        var sw = new Stopwatch();
-        for (int r = 0; r < 5; r++)
-        {
-            for (int f = 0; f < 60; f++) { sw.Restart(); RawFrame(); raw.Add(sw.Elapsed.TotalMilliseconds); }
-            for (int f = 0; f < 60; f++) { sw.Restart(); OurFrame(); ours.Add(sw.Elapsed.TotalMilliseconds); }
-        }
-        // The same frame without the screen's UI, to tell the 3D cost from the painting.
-        // And with the UI painted anew every frame (no picture cache): what a changing screen costs.
-        UiPainter.CacheEnabled = false;
-        var painted = new List<double>();
-        for (int f = 0; f < 120; f++) { sw.Restart(); OurFrame(); painted.Add(sw.Elapsed.TotalMilliseconds); }
-        UiPainter.CacheEnabled = true;
-        withUi = false;
-        var sceneOnly = new List<double>();
-        for (int f = 0; f < 120; f++) { sw.Restart(); OurFrame(); sceneOnly.Add(sw.Elapsed.TotalMilliseconds); }
-        int draws = world.Rendering.LastDrawCalls, tris = world.Rendering.LastTriangles;
-        renderer.Dispose();
-        Raylib.UnloadShader(shader);
-        foreach (var p in parts) Raylib.UnloadMesh(p.Mesh);
-        double rawMs = DrawBench.Median(raw), ourMs = DrawBench.Median(ours);
-        report("garage-frame-ms", ourMs, "ms");
-        report("garage-frame-ms-raylib-car", rawMs, "ms");
-        report("garage-ratio-vs-raylib-car", ourMs / rawMs, "x");
-        report("garage-frame-ms-without-ui", DrawBench.Median(sceneOnly), "ms");
-        report("garage-frame-ms-ui-painted", DrawBench.Median(painted), "ms");
-        report("garage-draw-calls", draws, "calls");
-        report("garage-triangles", tris, "triangles");
+        ShowroomFrames.Measure(world, () => Norvane.Brevlin.VehicleSelect.Controller.VehicleSelectHandler.Instance!.VehicleSelectPanel.carSelectBtns[0].carModel!, "garage", report);
     }
 
     /// <summary>Copies a flat engine mesh (or an indexed one, expanded) into a Raylib mesh and uploads it.</summary>
-    private static unsafe Raylib_cs.Mesh Upload(EngineMesh m)
+    internal static unsafe Raylib_cs.Mesh Upload(EngineMesh m)
     {
         int count = m.Indices?.Length ?? m.VertexCount;
         var mesh = new Raylib_cs.Mesh(count, count / 3);

@@ -5,8 +5,8 @@ using Norvane.Engine.Rendering;
 namespace Norvane.Brevlin.Content.Customization;
 
 /// <summary>
-/// Neon under the car: a soft glow laid on the road round the car's footprint and a light under the floor
-/// that colours the road and the sills. The glow's materials are made once and shared.
+/// Neon under the car: a soft glow laid on the road round the car's footprint, in the neon's colour. The glow's
+/// materials are made once and shared.
 /// </summary>
 public static class NeonArt
 {
@@ -56,14 +56,14 @@ public static class NeonArt
         return new Mesh(name, verts, normals, colours) { UVs = uvs };
     }
 
-    /// <summary>The neon object's parts under <paramref name="neon"/>: the glow and the light.</summary>
-    public static void Dress(GameObject neon, Vector2 footprint, float sillHeight, string carName)
+    /// <summary>
+    /// The neon object's part under <paramref name="neon"/>: the glow on the road. It is drawn unlit and soft-edged,
+    /// so it reads as light on the tarmac by day and night without a lamp (a lamp under every customized car would
+    /// put the road around it on the renderer's dearer program).
+    /// </summary>
+    public static void Dress(GameObject neon, Vector2 footprint, string carName)
     {
-        var world = neon.World;
-        var glowObj = new GameObject(world, "Glow", neon.Transform);
+        var glowObj = new GameObject(neon.World, "Glow", neon.Transform);
         glowObj.AddComponent(new MeshRenderer(GlowQuad(footprint, carName + " Neon Glow"), Off));
-        var lightObj = new GameObject(world, "Neon Light", neon.Transform);
-        lightObj.Transform.LocalPosition = new Vector3(0, MathF.Max(0.15f, sillHeight * 0.6f), 0);
-        lightObj.AddComponent(new Light { Kind = LightKind.Point, Range = footprint.X * 0.75f + 1f, Intensity = 1.7f, Color = Color.Black });
     }
 }

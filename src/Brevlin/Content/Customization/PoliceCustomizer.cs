@@ -91,7 +91,7 @@ public static class PoliceCustomizer
         neons.neons.AddRange(NeonArt.Materials);
         neons.neon_Null = NeonArt.Off;
         var neon = neons.Neon;
-        NeonArt.Dress(neon.GameObject, parts.Footprint, parts.SillHeight, art.Name);
+        NeonArt.Dress(neon.GameObject, parts.Footprint, art.Name);
         neon.GameObject.SetActive(false);
 
         // Last, so the managers are all there when the stored loadout is read and checked.

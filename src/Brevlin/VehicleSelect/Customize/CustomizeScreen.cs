@@ -53,6 +53,7 @@ public static class CustomizeScreen
         {
             parent = root, demo = demo, showroom = showroom, stand = stand,
             garageCamera = cameraObject.GetComponent<GarageCamera>(),
+            stageLights = StageLights(stand),
             categories = null!, titleText = null!, footText = null!,
         });
 
@@ -107,6 +108,17 @@ public static class CustomizeScreen
         root.AddComponent(new ShowroomFraming { showroom = showroom });
         root.SetActive(false);
         return view;
+    }
+
+    /// <summary>The lamps of the garage stage (its root's own children; the cars' lights are further down).</summary>
+    private static Light[] StageLights(DisplayStand? stand)
+    {
+        var root = stand?.Transform.Parent;
+        if (root == null) return Array.Empty<Light>();
+        var list = new List<Light>();
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChild(i).GameObject.GetComponent<Light>() is { } l) list.Add(l);
+        return list.ToArray();
     }
 
     /// <summary>A category button: its own image is the frame (the bar turns it green when chosen), a blue face inside with the icon and the name.</summary>

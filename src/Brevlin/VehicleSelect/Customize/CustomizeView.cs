@@ -27,7 +27,11 @@ public sealed class CustomizeView : PanelView
     public Text footText = null!;
     public readonly List<(CustomizePanel Panel, Button Button)> panels = new();
 
+    /// <summary>The stage's own lamps, switched off while customizing (see <see cref="LightStage"/>).</summary>
+    public Norvane.Engine.Rendering.Light[] stageLights = Array.Empty<Norvane.Engine.Rendering.Light>();
     private GarageCar? car;
+    private float sunIntensity;
+    private Norvane.Engine.Rendering.Color ambient;
     private int current = -1;
     /// <summary>Frames until the panel looks again: a car shown for the first time applies its loadout at its first frame.</summary>
     private int refreshIn;
@@ -56,6 +60,7 @@ public sealed class CustomizeView : PanelView
             stand.DegreesPerSecond = 0f;
         }
         if (garageCamera != null) garageCamera.Enabled = false;
+        LightStage(true);
         showroom.target = target.Transform;
         // Start from a three-quarter front view of the car as it stands.
         float yaw = MathX.ToEuler(target.Transform.Rotation).Y;
@@ -76,6 +81,7 @@ public sealed class CustomizeView : PanelView
         demo.DisableCustomization();
         showroom.Enabled = false;
         if (garageCamera != null) garageCamera.Enabled = true;
+        LightStage(false);
         if (stand != null) stand.DegreesPerSecond = standSpeed;
         VehicleSelectHandler.Instance?.VehicleSelectPanel.Reveal();
         Trace.Write("customize", "close", ("value", car?.vehicleName ?? ""));
@@ -84,6 +90,28 @@ public sealed class CustomizeView : PanelView
     protected override void Update()
     {
         if (refreshIn > 0 && --refreshIn == 0) Refresh();
+    }
+
+    /// <summary>
+    /// While customizing, the car is lit by a brighter sun and sky instead of the stage's lamps: the car turns under a
+    /// moving camera, so an even light suits it, and without lamps on it the renderer takes its lighter program.
+    /// </summary>
+    private void LightStage(bool customizing)
+    {
+        var s = World.Rendering.Settings;
+        if (customizing)
+        {
+            sunIntensity = s.SunIntensity;
+            ambient = s.Ambient;
+            s.SunIntensity = sunIntensity * 1.2f;
+            s.Ambient = new Norvane.Engine.Rendering.Color(MathF.Min(1f, ambient.R * 1.3f), MathF.Min(1f, ambient.G * 1.3f), MathF.Min(1f, ambient.B * 1.3f));
+        }
+        else if (sunIntensity > 0f)
+        {
+            s.SunIntensity = sunIntensity;
+            s.Ambient = ambient;
+        }
+        for (int i = 0; i < stageLights.Length; i++) stageLights[i].Enabled = !customizing;
     }
 
     /// <summary>DONE, or customization ended elsewhere: leave the way back does.</summary>
