@@ -5,19 +5,19 @@ using Raylib_cs;
 namespace Norvane.Bench;
 
 /// <summary>
-/// Milliseconds from process start to the first presented frame: the game (its built executable, run as
-/// a child with <c>NORVANE_EXIT_AFTER_FIRST_FRAME=1</c> and a throw-away data folder) beside a bare
+/// Milliseconds from process start to the first presented frame: the game (its own Release build in
+/// src/Brevlin/bin, run as a child with <c>NORVANE_EXIT_AFTER_FIRST_FRAME=1</c> and a throw-away data folder) beside a bare
 /// Raylib window and our window host with an empty world, started the same way (this bench program run
-/// again as a child). Each is started three
-/// times and the median kept. Needs a display (run under xvfb).
+/// again as a child). Each is started seven
+/// times, in turn with the others, and the median kept. Needs a display (run under xvfb).
 /// </summary>
 public sealed class StartupBench : IBenchmark
 {
     private const string ChildVariable = "NORVANE_BENCH_CHILD";
     private const string FirstFrameVariable = "NORVANE_EXIT_AFTER_FIRST_FRAME";
-    private const int Runs = 3;
+    private const int Runs = 7;
 
-    public IReadOnlyList<string> Figures { get; } = new[] { "startup-to-first-frame-ms", "startup-to-first-frame-ms-empty-host", "startup-to-first-frame-ms-raylib" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "startup-to-first-frame-ms", "startup-to-first-frame-ms-empty-host", "startup-to-first-frame-ms-raylib", "startup-ratio-vs-raylib" };
 
     public StartupBench()
     {
@@ -49,43 +49,46 @@ public sealed class StartupBench : IBenchmark
             return;
         }
         var game = GameCommand();
-        if (game == null)
-        {
-            Console.WriteLine("startup-to-first-frame-ms: n/a");
-            Console.Error.WriteLine("startup-to-first-frame-ms: the built game was not found beside the bench");
-        }
-        else
-        {
-            var dataDir = Path.Combine(Path.GetTempPath(), "brevlin-startup-bench-" + Environment.ProcessId);
-            try
-            {
-                var args = new List<string>(game.Value.Args) { "--data-dir", dataDir };
-                Report(report, "startup-to-first-frame-ms", game.Value.File, args, FirstFrameVariable, "1");
-            }
-            finally
-            {
-                try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            }
-        }
+        if (game == null) Console.Error.WriteLine("startup-to-first-frame-ms: the built game was not found beside the bench");
         var self = SelfCommand();
-        // Our window host with an empty world: what the backend itself adds over a bare window.
-        var hostArgs = new List<string>(self.Args);
-        Report(report, "startup-to-first-frame-ms-empty-host", self.File, hostArgs, ChildVariable, "empty-host", (FirstFrameVariable, "1"));
-        Report(report, "startup-to-first-frame-ms-raylib", self.File, self.Args, ChildVariable, "raw-window");
+        var dataDir = Path.Combine(Path.GetTempPath(), "brevlin-startup-bench-" + Environment.ProcessId);
+        var gameArgs = game == null ? new List<string>() : new List<string>(game.Value.Args) { "--data-dir", dataDir };
+        // The three take turns, run after run, so that drift on a shared machine reaches all of them alike.
+        var children = new List<Child>
+        {
+            new("startup-to-first-frame-ms", game?.File, gameArgs, FirstFrameVariable, "1", null),
+            // Our window host with an empty world: what the backend itself adds over a bare window.
+            new("startup-to-first-frame-ms-empty-host", self.File, self.Args, ChildVariable, "empty-host", (FirstFrameVariable, "1")),
+            new("startup-to-first-frame-ms-raylib", self.File, self.Args, ChildVariable, "raw-window", null),
+        };
+        try
+        {
+            for (int i = 0; i < Runs; i++)
+                foreach (var c in children)
+                {
+                    if (c.File == null || c.Failed) continue;
+                    var ms = RunChild(c.File, c.Args, c.Variable, c.Value, c.Extra, out var problem);
+                    if (ms.HasValue) c.Times.Add(ms.Value);
+                    else { Console.Error.WriteLine(c.Name + ": " + problem); c.Failed = true; }
+                }
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        foreach (var c in children)
+        {
+            if (c.Times.Count == 0) Console.WriteLine(c.Name + ": n/a");
+            else report(c.Name, DrawBench.Median(c.Times), "ms");
+        }
+        if (children[0].Times.Count > 0 && children[2].Times.Count > 0)
+            report("startup-ratio-vs-raylib", DrawBench.Median(children[0].Times) / DrawBench.Median(children[2].Times), "x");
     }
 
-    private static void Report(Action<string, double, string> report, string name, string file, List<string> args, string variable, string value,
-        (string Name, string Value)? extra = null)
+    private sealed record Child(string Name, string? File, List<string> Args, string Variable, string Value, (string Name, string Value)? Extra)
     {
-        var times = new List<double>();
-        for (int i = 0; i < Runs; i++)
-        {
-            var ms = RunChild(file, args, variable, value, extra, out var problem);
-            if (ms.HasValue) times.Add(ms.Value);
-            else { Console.Error.WriteLine(name + ": " + problem); break; }
-        }
-        if (times.Count == 0) { Console.WriteLine(name + ": n/a"); return; }
-        report(name, DrawBench.Median(times), "ms");
+        public List<double> Times { get; } = new();
+        public bool Failed { get; set; }
     }
 
     private static double? RunChild(string file, List<string> args, string variable, string value, (string Name, string Value)? extra, out string problem)
@@ -118,6 +121,12 @@ public sealed class StartupBench : IBenchmark
 
     private static (string File, List<string> Args)? GameCommand()
     {
+        // The game's own Release build is what a player runs (compiled ahead of time after its build); the
+        // copy beside the bench is plain IL and is the fallback.
+        var own = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "src", "Brevlin", "bin", "Release", "net10.0"));
+        var ownHost = Path.Combine(own, OperatingSystem.IsWindows() ? "Brevlin.exe" : "Brevlin");
+        if (File.Exists(ownHost)) return (ownHost, new List<string>());
+        Console.Error.WriteLine("startup-to-first-frame-ms: the game's own Release build was not found; timing the copy beside the bench");
         var dir = AppContext.BaseDirectory;
         var host = Path.Combine(dir, OperatingSystem.IsWindows() ? "Brevlin.exe" : "Brevlin");
         if (File.Exists(host)) return (host, new List<string>());

@@ -25,6 +25,8 @@ public static class Program
     private static int Run(GameOptions options)
     {
         StartupPhases.Mark("command-line");
+        // The menu sounds are synthesized on spare cores while the log, the saves and the records load.
+        Norvane.Brevlin.Content.Audio.GameClips.MakeAhead();
         using var recorder = string.IsNullOrEmpty(options.AudioOutPath) ? null : WavFileRecorder.Open(options.AudioOutPath);
         var desktop = new DesktopOptions
         {

@@ -29,6 +29,16 @@ public static class GameClips
     private static readonly Lazy<AudioClip> menuMusic = Make("menu-music", MenuMusic.Build, MusicRate);
     private static readonly Lazy<AudioClip> gameMusic = Make("game-music", GameplayMusic.Build, MusicRate);
 
+    /// <summary>
+    /// Starts making, on worker threads, the effects the sound handler takes up when it is created, so that
+    /// start-up does not synthesize them one after another. Returns at once; safe to call more than once.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        var effects = new[] { cashCounter, coinCounter, win, fail, pop, playClick, normalClick, yesClick, noClick, nextClick, backClick, reach, cheer };
+        foreach (var clip in effects) Task.Run(() => _ = clip.Value);
+    }
+
     public static AudioClip PlayClick => playClick.Value;
     public static AudioClip NormalClick => normalClick.Value;
     public static AudioClip YesClick => yesClick.Value;
