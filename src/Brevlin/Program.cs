@@ -27,6 +27,7 @@ public static class Program
         StartupPhases.Mark("command-line");
         // The menu sounds are synthesized on spare cores while the log, the saves and the records load.
         Norvane.Brevlin.Content.Audio.GameClips.MakeAhead();
+        Norvane.Brevlin.Content.Audio.Car.CarSoundKit.MakeAhead();
         using var recorder = string.IsNullOrEmpty(options.AudioOutPath) ? null : WavFileRecorder.Open(options.AudioOutPath);
         var desktop = new DesktopOptions
         {

@@ -130,6 +130,16 @@ public static class CarSoundKit
 
     public static AudioClip[] CrashClips => crashes.Value;
 
+    /// <summary>
+    /// Starts synthesizing, on worker threads, the clips the package's settings take up when they are first
+    /// read (the first frame reads them), so start-up does not make them one after another. Returns at once.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        foreach (var clip in new[] { reverse, wind, brake, bump, indicator, nitrous, turbo, asphalt, grass, gravel }) Task.Run(() => _ = clip.Value);
+        foreach (var clips in new[] { crashes, shifts, blowOffs }) Task.Run(() => _ = clips.Value);
+    }
+
     private static Lazy<AudioClip> Clip(string name, Func<float[]> build) => new(() => new AudioClip(name, build(), CarDsp.Rate));
 
     /// <summary>Registers the package's settings and ground table with the game's sounds, its contact effects and the props' layer.</summary>
