@@ -36,7 +36,8 @@ public static class MainMenuScene
         camera.LandscapeDrop = -1.1f;
         camera.LandscapeDistance = 13.5f;
         camera.PortraitDrop = -0.35f;
-        GarageModels.Spawn(world, ShownVehicle(), stand.Transform);
+        // The player's car as customized.
+        GarageCar.Spawn(world, ShownVehicle(), stand.Transform).SetActive(true);
 
         var canvas = MenuUi.Canvas(world, "MenuCanvas", 0).GameObject;
         canvas.AddComponent<OrientationLayout>();

@@ -140,7 +140,7 @@ public static class LookPanels
             {
                 choice!.Upgrade();
                 view.Changed("siren", labels[index + 1].Value);
-            }, out rings[i], Norvane.Engine.UI.Sprites.Siren, i % 2 == 0 ? Palette.SirenRed : Palette.SirenBlue);
+            }, out rings[i], Norvane.Engine.UI.Sprites.Siren);
             choice = tile.AddComponent(new DVK_UI_Siren { sirenIndex = index });
             labels[i] = tile.Transform.Find("Label")!.GameObject.GetComponent<Norvane.Engine.UI.Text>()!;
         }
