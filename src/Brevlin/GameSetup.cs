@@ -91,6 +91,7 @@ public sealed class GameSetup : IDisposable
         var settings = new GameSettings();
         settings.Load(store);
         GameSettings.Current = settings;
+        ProgressReset.SavesFolder = DataFolderPath;
         StartupPhases.Mark("store");
 
         if (Options.Portrait)

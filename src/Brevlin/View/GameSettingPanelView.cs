@@ -1,6 +1,7 @@
 using Norvane.Brevlin.Gameplay.Core;
 using Norvane.Brevlin.Menu.Layout;
 using Norvane.Brevlin.Panels.View;
+using Norvane.Brevlin.Settings.View;
 using Norvane.Brevlin.Sound.Controller;
 using Norvane.Brevlin.Utilities.UI;
 using Norvane.Brevlin.Utilities.Variables;
@@ -11,8 +12,9 @@ namespace Norvane.Brevlin.Screens.View;
 
 /// <summary>
 /// The in-game settings, opened by the HUD's settings button (which has already frozen the game and paused the
-/// music). The switches change only the panel's choices; save writes them, unfreezes the game and starts the
-/// music again when it is on. Not on the top bar's stack.
+/// music): the same <see cref="SettingsScreen"/> as the menus' without the progress page. The switches change only
+/// the panel's choices; save writes them, unfreezes the game and starts the music again when it is on. Not on the
+/// top bar's stack.
 /// </summary>
 public sealed class GameSettingPanelView : PanelBase
 {
@@ -28,6 +30,7 @@ public sealed class GameSettingPanelView : PanelBase
         soundOn = StaticVariables.Sound;
         musicGlow?.SetActive(musicOn);
         soundGlow?.SetActive(soundOn);
+        Screen.Refresh();
     }
 
     public override void HideView() => SetShown(false);
@@ -61,17 +64,19 @@ public sealed class GameSettingPanelView : PanelBase
         HideView();
     }
 
+    public SettingsScreen Screen { get; private set; } = null!;
+
     public static GameSettingPanelView Create(GameObject canvas)
     {
-        var frame = PopupFrame.Create(canvas, "GameSettingPanel", "SETTINGS", 1000, 620);
         var view = canvas.AddComponent<GameSettingPanelView>();
-        view.parent = frame.Root;
-        view.frame = frame;
-        view.soundGlow = SettingSwitch.Create(frame.Body, "GameSoundBtn", "SOUND", Sprites.SoundOn, 0.14f, view.SoundBtnClick);
-        view.musicGlow = SettingSwitch.Create(frame.Body, "GameMusicBtn", "MUSIC", Sprites.Music, 0.48f, view.MusicBtnClick);
-        var save = MenuUi.Button(frame.Body, "GameSettingsSaveBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, 0, 420, 130), "SAVE", Palette.Green, Palette.GreenDark, view.SaveBtnClick, Sprites.Check, sound: ButtonType.Yes);
+        var screen = SettingsScreen.Build(canvas, new SettingsScreen.Spec("GameSettingPanel", "Game", InGame: true, view.SoundBtnClick, view.MusicBtnClick, view.SaveBtnClick));
+        view.parent = screen.Frame.Root;
+        view.frame = screen.Frame;
+        view.Screen = screen;
+        view.soundGlow = screen.SoundGlow;
+        view.musicGlow = screen.MusicGlow;
         // Saving is the only way back to the game, so Escape / B saves too.
-        save.IsCancel = true;
+        screen.SaveButton.IsCancel = true;
         return view;
     }
 }

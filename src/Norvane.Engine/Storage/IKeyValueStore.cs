@@ -16,6 +16,11 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>
+    /// The keys stored now (a copy: deleting while walking it is fine). Both real stores list them; a store that
+    /// cannot (a wrapper in a test) lists none.
+    /// </summary>
+    IReadOnlyList<string> AllKeys() => Array.Empty<string>();
 
     /// <summary>
     /// Runs <paramref name="writes"/> so that the writes it makes are kept together: on disk all of them or

@@ -26,6 +26,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => key != null && entries.ContainsKey(key);
     public void DeleteKey(string key) { if (key != null) entries.Remove(key); }
     public void DeleteAll() => entries.Clear();
+    public IReadOnlyList<string> AllKeys() => entries.Keys.ToList();
 
     /// <summary>Runs <paramref name="writes"/>; when it throws, every entry is put back as it was.</summary>
     public void WriteTogether(Action writes)

@@ -94,6 +94,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         key != null && cache.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.Text! : defaultValue;
 
     public bool HasKey(string key) => key != null && cache.ContainsKey(key);
+    public IReadOnlyList<string> AllKeys() => cache.Keys.ToList();
 
     public void SetInt(string key, int value) => Write(key, StoredValue.Of(value));
     public void SetFloat(string key, float value) => Write(key, StoredValue.Of(value));

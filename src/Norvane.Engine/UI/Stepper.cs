@@ -1,5 +1,11 @@
 namespace Norvane.Engine.UI;
 
+/// <summary>Told when the keyboard or gamepad focus lands on it (a tab that opens its page as it is reached).</summary>
+public interface IFocusHandler
+{
+    void OnFocus();
+}
+
 /// <summary>Something the keyboard and gamepad focus changes with left and right (a slider, a stepper).</summary>
 public interface IAdjustable
 {

@@ -67,10 +67,20 @@ public sealed class UiFocus
     /// <summary>Focuses a control (null clears the focus); the ring shows when <paramref name="showRing"/>.</summary>
     public void Focus(GameObject? target, bool showRing = true)
     {
-        if (target != null && target != Focused) Remember(target);
+        bool changed = target != Focused;
+        if (target != null && changed) Remember(target);
         Focused = target;
         RingVisible = target != null && showRing;
-        if (target != null) ScrollIntoView(target);
+        if (target == null) return;
+        ScrollIntoView(target);
+        if (!changed) return;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IFocusHandler h || !comps[i].IsActiveAndEnabled) continue;
+            try { h.OnFocus(); }
+            catch (Exception e) { Log.Error($"Focus handler on '{target.Name}' failed: {e}"); }
+        }
     }
 
     internal void Process()
@@ -187,17 +197,28 @@ public sealed class UiFocus
         ui.Events.Deliver(target, press);
     }
 
-    /// <summary>Presses the way back, else asks <see cref="Back"/>; false when neither took the key.</summary>
+    /// <summary>
+    /// Presses the way back, else asks <see cref="Back"/>; false when neither took the key. Of the reachable
+    /// controls marked as the way back, the one nearest the focus in the tree wins (a question's "cancel" over the
+    /// top bar's back button behind it), then the topmost.
+    /// </summary>
     private bool GoBack()
     {
         var list = ui.DrawList;
+        GameObject? best = null;
+        int bestDistance = int.MaxValue;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var go = list[i].Graphic.GameObject;
             if (go.GetComponent<Selectable>() is not { IsCancel: true } s || !s.IsInteractable()) continue;
             if (list[i].Rect.Canvas is { Navigable: false }) continue;
             if (!IsReachable(go)) continue;
-            Activate(go);
+            int d = DistanceToFocus(go);
+            if (d < bestDistance) { best = go; bestDistance = d; }
+        }
+        if (best != null)
+        {
+            Activate(best);
             return true;
         }
         try { return Back?.Invoke() ?? false; }
@@ -206,6 +227,16 @@ public sealed class UiFocus
             Log.Error("The back action failed: " + e);
             return true;
         }
+    }
+
+    /// <summary>How many steps up from the focused control the nearest ancestor it shares with <paramref name="go"/> is (large with no focus).</summary>
+    private int DistanceToFocus(GameObject go)
+    {
+        if (Focused == null) return int.MaxValue - 1;
+        int up = 0;
+        for (var f = Focused.Transform; f != null; f = f.Parent, up++)
+            if (IsBelow(go, f.GameObject)) return up;
+        return int.MaxValue - 1;
     }
 
     private static IAdjustable? Adjustable(GameObject go)

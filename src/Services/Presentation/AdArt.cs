@@ -66,6 +66,8 @@ internal static class AdArt
     public static void StyleCta(Button button, AdCreative c)
     {
         button.PlaysClickSound = false;
+        // An ad opens only for a deliberate tap or click, never for an Enter meant for the game.
+        button.Focusable = false;
         var label = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         if (label != null)
         {

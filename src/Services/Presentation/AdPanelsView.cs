@@ -61,6 +61,9 @@ public sealed class AdPanelsView : Component
             .Aligned(TextAnchor.MiddleRight);
         closeButton = Ui.IconButton(fullScreen, "CloseBtn", Sprites.Close, () => presenter.PressClose(), Color.Rgb(60, 60, 70), 96)
             .Anchored(Anchor.TopRight).At(-36, 28);
+        // Keyboard and gamepad players close an ad with Escape / B, and the focus starts on the close button.
+        closeButton.IsCancel = true;
+        closeButton.DefaultFocus = true;
         progressBar = Ui.Image(fullScreen, "Progress").Anchored(Anchor.StretchBottom).At(0, 0).Sized(0, 14).Colored(new Color(1, 1, 1, 0.25f)).Rect;
         progressFill = Ui.Image(progressBar, "Fill").Stretch().Colored(Color.Rgb(255, 204, 0)).Filled(FillMethod.Horizontal, 0);
         progressFill.RaycastTarget = false;
@@ -105,7 +108,7 @@ public sealed class AdPanelsView : Component
             button.OnClick.Add(() => presenter.DismissReview());
         }
         Ui.Button(panel, "NotNowBtn", "NOT NOW", () => presenter.DismissReview(), Color.Rgb(150, 158, 175), 360, 100)
-            .Anchored(Anchor.Bottom).At(0, -40);
+            .Anchored(Anchor.Bottom).At(0, -40).IsCancel = true;
         reviewPanel = group;
         reviewPanel.GameObject.SetActive(false);
     }
@@ -193,6 +196,8 @@ public sealed class AdPanelsView : Component
             Ui.Text(bar, "Label", "WELCOME BACK", 48, Color.White).Stretch();
             continueButton = Ui.Button(content, "ContinueBtn", "CONTINUE TO APP", () => presenter.PressClose(), Color.Rgb(255, 255, 255), 640, 110)
                 .Anchored(Anchor.Bottom).At(0, -40);
+            continueButton.IsCancel = true;
+            continueButton.DefaultFocus = true;
             var label = continueButton.GameObject.GetComponentInChildren<Text>(includeInactive: true);
             if (label != null) label.Color = Color.Rgb(40, 48, 72);
         }

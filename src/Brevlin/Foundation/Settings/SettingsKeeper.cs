@@ -1,4 +1,5 @@
 using Norvane.Brevlin.Controls.Core;
+using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Utilities.Core;
 using Norvane.Brevlin.Utilities.UI;
 using Norvane.Brevlin.Utilities.Variables;
@@ -17,7 +18,8 @@ namespace Norvane.Brevlin.Utilities.Settings;
 /// <item>at start: the UI scale, the volume levels, the steering feel, the key bindings (read over the defaults)
 /// and the colour palette; the window's size and mode are handed to the window before it shows (see Program);</item>
 /// <item>every frame: the chase camera's distance and field of view and the steering feel (both survive the car and
-/// the settings asset being made again), F11 or Alt+Enter switching fullscreen, and a window the player resized
+/// the settings asset being made again), F11 or Alt+Enter switching fullscreen, the settings key opening the
+/// settings wherever the top bar offers them, and a window the player resized
 /// remembered once it has kept its new size for a moment;</item>
 /// <item>on change: each setting is saved by its own setter, the bindings whenever the table changes.</item>
 /// </list>
@@ -97,7 +99,20 @@ public sealed class SettingsKeeper : Component
             input.Consume(Key.KeypadEnter);
             SetFullscreen(!(World.Platform.Display?.Fullscreen ?? false));
         }
+        OpenSettingsFromKey();
         RememberResize();
+    }
+
+    // The settings key works wherever the top bar shows its settings button (the menus, a paused game); the
+    // driving HUD has its own button for it.
+    private void OpenSettingsFromKey()
+    {
+        var bar = TopBarHandler.Instance;
+        if (bar == null || bar.topBar == null || !bar.topBar.ActiveInHierarchy) return;
+        if (!GameActions.Of(World).settings.WasPressed(World.Input)) return;
+        var button = bar.topBar.Transform.Find("TopBarSettingBtn")?.GameObject.GetComponent<Button>();
+        if (button == null || !button.IsInteractable()) return;
+        UiSystem.Of(World).Focus.Activate(button.GameObject);
     }
 
     /// <summary>Switches fullscreen now and saves the choice.</summary>

@@ -1,0 +1,158 @@
+using Norvane.Brevlin.Settings.View;
+using Norvane.Brevlin.Tests.Foundation;
+using Norvane.Brevlin.Tests.Menus;
+using Norvane.Brevlin.Utilities.Constants;
+using Norvane.Brevlin.Utilities.Settings;
+using Norvane.Brevlin.Utilities.Variables;
+using Norvane.Engine.Input;
+using Norvane.Engine.UI;
+
+namespace Norvane.Brevlin.Tests.Settings;
+
+[Collection(GameState.Name)]
+public sealed class SettingsScreenTests : IDisposable
+{
+    private readonly MenuTestGame menu = new();
+
+    public SettingsScreenTests()
+    {
+        GameSettings.Current = new GameSettings();
+        SettingsKeeper.Create(menu.World, GameSettings.Current);
+        menu.OpenMenuWithNothingDue();
+    }
+
+    public void Dispose()
+    {
+        menu.Dispose();
+        GameSettings.Current = new GameSettings();
+    }
+
+    private void Press(Key key)
+    {
+        foreach (bool down in new[] { true, false })
+        {
+            menu.World.Input.BeginFrame();
+            menu.World.Input.SetKey(key, down);
+            menu.World.RunFrame(1.0 / 60.0);
+        }
+    }
+
+    private void Tap(RectTransform rect)
+    {
+        UiTestDriver.Tap(menu.World, rect);
+        menu.Run(0.02);
+    }
+
+    private SettingsScreen OpenSettings(string tab)
+    {
+        var panel = menu.Bar.SettingPanel;
+        panel.ShowView();
+        // Laid out and popped in before the finger goes near it.
+        menu.Run(0.4);
+        var screen = panel.Screen;
+        int index = -1;
+        for (int i = 0; i < screen.Tabs.Count; i++) if (screen.Tabs[i].Tab.GameObject.Name == tab + "Tab") index = i;
+        Assert.True(index >= 0, "no tab " + tab);
+        Tap(screen.Tabs[index].Tab.Rect);
+        menu.Run(0.5);
+        Assert.Equal(index, screen.CurrentTab);
+        return screen;
+    }
+
+    [Fact]
+    public void Rebinding_to_a_key_another_action_uses_asks_and_either_leaves_both_as_they_were_or_swaps_them()
+    {
+        OpenSettings("CONTROLS");
+        var capture = menu.World.FindComponent<BindingCapture>()!;
+        var cell = capture.Cells.First(c => c.Action.Id == "Throttle" && c.Slot == 0);
+        var brake = capture.Cells.First(c => c.Action.Id == "Brake" && c.Slot == 0);
+        Assert.Equal("W", MenuLabel(cell));
+
+        // Taken by another action: the screen says which, and nothing changes yet.
+        Tap(cell.Button.Rect);
+        Assert.Same(cell, capture.Listening);
+        Assert.Equal(ControlsSettingsPage.ListenKey, MenuLabel(cell));
+        Press(Key.S);
+        Assert.True(capture.Prompt.IsShown);
+        Assert.Equal("S IS ALREADY USED FOR BRAKE / REVERSE.", capture.Prompt.Message);
+        Assert.Equal((Key.W, Key.S), (cell.Action.KeyAt(0), brake.Action.KeyAt(0)));
+        // Escape is the way back: it cancels, leaving both as they were.
+        Press(Key.Escape);
+        menu.Run(0.05);
+        Assert.False(capture.Prompt.IsShown);
+        Assert.Equal((Key.W, Key.S), (cell.Action.KeyAt(0), brake.Action.KeyAt(0)));
+
+        Tap(cell.Button.Rect);
+        Press(Key.S);
+        Tap(capture.Prompt.SwapButton.Rect);
+        menu.Run(0.05);
+        Assert.Equal((Key.S, Key.W), (cell.Action.KeyAt(0), brake.Action.KeyAt(0)));
+        Assert.Equal(("S", "W"), (MenuLabel(cell), MenuLabel(brake)));
+        Assert.Contains("Throttle=S", StaticVariables.Store.GetString("Settings.Bindings"));
+
+        // A free key is taken at once; Backspace clears a cell; reset puts every default back.
+        Tap(cell.Button.Rect);
+        Press(Key.J);
+        Assert.Equal(Key.J, cell.Action.KeyAt(0));
+        Tap(cell.Button.Rect);
+        Press(Key.Backspace);
+        Assert.Equal(Key.None, cell.Action.KeyAt(0));
+        Norvane.Engine.Input.InputBindings.Of(menu.World).ResetToDefaults();
+        menu.Run(0.05);
+        Assert.Equal("W", MenuLabel(cell));
+    }
+
+    private static string MenuLabel(BindingCell cell) => Norvane.Brevlin.Menu.Layout.MenuUi.LabelOf(cell.Button)!.Value;
+
+    [Fact]
+    public void Reset_progress_asks_twice_then_clears_the_progress_and_keeps_the_settings()
+    {
+        var store = StaticVariables.Store;
+        StaticVariables.TotalCoins = 1500;
+        StaticVariables.CurrentMission = 3;
+        StaticVariables.Sound = false;
+        store.SetInt(GameConstants.VehicleUnlocked + "Sky Viper", 1);
+        store.SetInt("Balloon", 1);
+        store.SetString("QRN.Consent.Status", "granted");
+        GameSettings.Current.MusicVolume.Set(0.3f, store);
+        var first = menu.Game.Data.Vehicles[0];
+
+        var question = menu.Bar.YesNoView;
+        ProgressSettingsPage.AskTwice(menu.World);
+        Assert.Equal(ProgressSettingsPage.FirstQuestion, question.descriptionText!.Value);
+        question.OnYesBtnClick();
+        // One yes is not enough.
+        Assert.True(question.IsShown);
+        Assert.Equal(ProgressSettingsPage.SecondQuestion, question.descriptionText.Value);
+        Assert.Equal(1500, StaticVariables.TotalCoins);
+        question.OnNoBtnClick();
+        Assert.Equal(1500, StaticVariables.TotalCoins);
+
+        ProgressSettingsPage.AskTwice(menu.World);
+        question.OnYesBtnClick();
+        question.OnYesBtnClick();
+        menu.Run(0.2);
+        Assert.Equal((0, 0), (StaticVariables.TotalCoins, StaticVariables.CurrentMission));
+        Assert.False(store.HasKey(GameConstants.VehicleUnlocked + "Sky Viper"));
+        Assert.False(store.HasKey("Balloon"));
+        Assert.True(first.IsUnlocked, "the first vehicle is owned again, as on a first start");
+        // Kept: the settings, the switches, the consent.
+        Assert.False(StaticVariables.Sound);
+        Assert.Equal(0.3f, store.GetFloat("Settings.MusicVolume"));
+        Assert.Equal("granted", store.GetString("QRN.Consent.Status"));
+        Assert.Contains(GameConstants.MainMenu, menu.Loaded);
+    }
+
+    [Fact]
+    public void A_volume_moved_with_the_keyboard_is_heard_and_saved_at_once()
+    {
+        var screen = OpenSettings("SOUND");
+        var slider = screen.Tabs[0].Page.Transform.Find("Scroll/Content/MusicVolume Row/Control/MusicVolumeSlider")!.GameObject;
+        var focus = UiSystem.Of(menu.World).Focus;
+        focus.Focus(slider);
+        Press(Key.Left);
+        Press(Key.Left);
+        Assert.Equal(0.9f, StaticVariables.Store.GetFloat("Settings.MusicVolume"), 4);
+        Assert.Equal(0.9f, Norvane.Engine.Audio.AudioBuses.Of(menu.World).Music, 4);
+    }
+}
