@@ -15,7 +15,8 @@ namespace VehiclePhysics;
 /// undamaged data.
 /// <para>On <see cref="Initialize"/> each body mesh is given a private, refined copy (no edge longer than
 /// <see cref="damageResolution"/>), so a dent is smooth even on low-poly art and never touches a mesh another car
-/// shares; the copies' vertex octrees are built then too, so a hit does no set-up work.</para>
+/// shares, with its vertices filed by place so a hit visits only those near it; a mesh's vertex octree is built on
+/// its first hit.</para>
 /// </summary>
 public sealed class DVK_Damage
 {
@@ -45,7 +46,7 @@ public sealed class DVK_Damage
     public bool meshDeformation = true;
     public DeformationMode deformationMode = DeformationMode.Accurate;
     /// <summary>Longest edge of the refined body meshes, metres: smaller is smoother and costs more vertices.</summary>
-    public float damageResolution = 0.12f;
+    public float damageResolution = 0.25f;
     public int damageFilter = PhysicsLayers.Everything;
     public float damageRadius = 0.7f;
     public float damageMultiplier = 1.25f;
@@ -73,7 +74,7 @@ public sealed class DVK_Damage
     public bool wheelDetachment;
 
     public bool lightDamage = true;
-    public float lightDamageRadius = 0.6f;
+    public float lightDamageRadius = 0.8f;
     public float lightDamageMultiplier = 1f;
 
     public bool partDamage = true;
@@ -99,7 +100,7 @@ public sealed class DVK_Damage
     // The meshes as the renderers showed them before we put our refined copies in (a renderer whose mesh is later
     // swapped by someone else — a customizer fitting a new part — is set up again from the new mesh).
     private Mesh[] givenMeshes = Array.Empty<Mesh>();
-    private Mesh[] ownMeshes = Array.Empty<Mesh>();
+    private DVK_DamageMesh[] meshes = Array.Empty<DVK_DamageMesh>();
 
     /// <summary>Collects the vehicle's meshes, parts, lights and wheels and keeps their undamaged state.</summary>
     public void Initialize(DVK_CarControllerV4 controller)
@@ -107,7 +108,8 @@ public sealed class DVK_Damage
         carController = controller;
 
         meshFilters = Array.Empty<MeshRenderer>();
-        givenMeshes = ownMeshes = Array.Empty<Mesh>();
+        givenMeshes = Array.Empty<Mesh>();
+        meshes = Array.Empty<DVK_DamageMesh>();
         originalMeshData = damagedMeshData = Array.Empty<MeshData>();
         octrees = Array.Empty<DVK_Octree?>();
         CollectMeshes();
@@ -146,7 +148,7 @@ public sealed class DVK_Damage
         int n = start + add.Count;
         Array.Resize(ref meshFilters, n);
         Array.Resize(ref givenMeshes, n);
-        Array.Resize(ref ownMeshes, n);
+        Array.Resize(ref meshes, n);
         Array.Resize(ref originalMeshData, n);
         Array.Resize(ref damagedMeshData, n);
         Array.Resize(ref octrees, n);
@@ -165,17 +167,19 @@ public sealed class DVK_Damage
         own.Name = given.Name + " (damageable)";
         r.Mesh = own;
         givenMeshes[i] = given;
-        ownMeshes[i] = own;
-        originalMeshData[i] = new MeshData { vertices = (Vector3[])own.Vertices.Clone() };
-        damagedMeshData[i] = new MeshData { vertices = (Vector3[])own.Vertices.Clone() };
-        octrees[i] = new DVK_Octree(own);
+        var dm = new DVK_DamageMesh(own, damageRadius);
+        meshes[i] = dm;
+        originalMeshData[i] = new MeshData { vertices = dm.Original };
+        damagedMeshData[i] = new MeshData { vertices = dm.Damaged };
+        // Built on the mesh's first hit.
+        octrees[i] = null;
     }
 
     /// <summary>A renderer whose mesh someone else replaced since set-up takes the new mesh as its undamaged state.</summary>
     private void CheckMesh(int i)
     {
         var r = meshFilters[i];
-        if (r.IsDestroyed || r.Mesh == null || ReferenceEquals(r.Mesh, ownMeshes[i])) return;
+        if (r.IsDestroyed || r.Mesh == null || ReferenceEquals(r.Mesh, meshes[i].Shown)) return;
         PrepareMesh(i);
     }
 
@@ -243,11 +247,37 @@ public sealed class DVK_Damage
         if (lightDamage && lights.Length > 0) DamageLights(point, impulse);
     }
 
+    /// <summary>What one dent needs while it visits the vertices near the hit.</summary>
+    private struct Dent
+    {
+        public DVK_DamageMesh Mesh;
+        public Vector3 At, Push;
+        public float Radius, Strength, Max;
+    }
+
+    private static readonly DVK_DamageMesh.VertexVisitor<Dent> DentVertex = (int i, ref Dent d) =>
+    {
+        var damaged = d.Mesh.Damaged;
+        float d2 = Vector3.DistanceSquared(damaged[i], d.At);
+        if (d2 > d.Radius * d.Radius) return;
+        float k = 1f - MathF.Sqrt(d2) / d.Radius;
+        var moved = damaged[i] + d.Push * (k * d.Strength);
+        if (d.Max > 0f)
+        {
+            var orig = d.Mesh.Original[i];
+            var off = moved - orig;
+            float len2 = off.LengthSquared();
+            if (len2 > d.Max * d.Max) moved = orig + off * (d.Max / MathF.Sqrt(len2));
+        }
+        if (moved == damaged[i]) return;
+        damaged[i] = moved;
+        d.Mesh.MarkMoved(i);
+    };
+
     private void DeformMeshes(Vector3 point, Vector3 push, float impulse)
     {
         float radius = MathF.Max(damageRadius, 1e-3f);
         float r2 = radius * radius;
-        float strength = impulse * damageMultiplier / 10f;
         for (int m = 0; m < meshFilters.Length; m++)
         {
             CheckMesh(m);
@@ -256,23 +286,10 @@ public sealed class DVK_Damage
             var tree = octrees[m] ??= new DVK_Octree(r.Mesh);
             var p = r.Transform.InverseTransformPoint(point);
             if (Vector3.DistanceSquared(tree.FindNearestVertex(p), p) > r2) continue;
-            var damaged = damagedMeshData[m].vertices;
-            var original = originalMeshData[m].vertices;
-            float max = maximumDamage;
-            for (int i = 0; i < damaged.Length; i++)
-            {
-                float d2 = Vector3.DistanceSquared(damaged[i], p);
-                if (d2 > r2) continue;
-                float k = 1f - MathF.Sqrt(d2) / radius;
-                var moved = damaged[i] + push * (k * strength);
-                if (max > 0f)
-                {
-                    var off = moved - original[i];
-                    float len2 = off.LengthSquared();
-                    if (len2 > max * max) moved = original[i] + off * (max / MathF.Sqrt(len2));
-                }
-                damaged[i] = moved;
-            }
+            var dent = new Dent { Mesh = meshes[m], At = p, Push = push, Radius = radius, Strength = impulse * damageMultiplier / 10f, Max = maximumDamage };
+            // A dented vertex can sit up to the largest dent away from where the grid filed it.
+            float reach = radius + (maximumDamage > 0f ? maximumDamage : 10f);
+            meshes[m].Near(p, reach, ref dent, DentVertex);
         }
     }
 
@@ -332,7 +349,7 @@ public sealed class DVK_Damage
             if (light.IsDestroyed || light.broken) continue;
             float d = Vector3.Distance(light.Transform.Position, point);
             if (d > radius) continue;
-            light.strength -= (1f - d / radius) * impulse * lightDamageMultiplier / 1.2f;
+            light.strength -= (1f - d / radius) * impulse * lightDamageMultiplier;
             if (light.strength <= 0f) light.Break();
         }
     }
@@ -349,8 +366,10 @@ public sealed class DVK_Damage
                 var r = meshFilters[m];
                 if (r.IsDestroyed) continue;
                 CheckMesh(m);
-                Array.Copy(originalMeshData[m].vertices, damagedMeshData[m].vertices, originalMeshData[m].vertices.Length);
-                ShowVertices(m, 1f);
+                var dm = meshes[m];
+                dm.Restore(recalculateNormals);
+                if (recalculateBounds) dm.Shown.MarkChanged();
+                else dm.Shown.MarkChangedWithoutBounds();
             }
             for (int i = 0; i < wheels.Length; i++)
             {
@@ -399,25 +418,11 @@ public sealed class DVK_Damage
 
     private void ShowVertices(int m, float k)
     {
-        var mesh = ownMeshes[m];
-        if (mesh == null || !ReferenceEquals(meshFilters[m].Mesh, mesh)) return;
-        var shown = mesh.Vertices;
-        var target = damagedMeshData[m].vertices;
-        if (shown.Length != target.Length) return;
-        float min2 = minimumVertDistanceForDamagedMesh * minimumVertDistanceForDamagedMesh;
-        bool changed = false;
-        for (int i = 0; i < shown.Length; i++)
-        {
-            var d = target[i] - shown[i];
-            float len2 = d.LengthSquared();
-            if (len2 == 0f) continue;
-            shown[i] = k >= 1f || len2 <= min2 ? target[i] : shown[i] + d * k;
-            changed = true;
-        }
-        if (!changed) return;
-        if (recalculateNormals) mesh.RecalculateFlatNormals();
-        if (recalculateBounds) mesh.MarkChanged();
-        else mesh.MarkChangedWithoutBounds();
+        var dm = meshes[m];
+        if (!ReferenceEquals(meshFilters[m].Mesh, dm.Shown)) return;
+        if (!dm.Show(k, minimumVertDistanceForDamagedMesh, recalculateNormals && dm.Shown.Indices == null)) return;
+        if (recalculateBounds) dm.Shown.MarkChanged();
+        else dm.Shown.MarkChangedWithoutBounds();
     }
 
     private void ShowWheel(int i, float k)
@@ -432,9 +437,9 @@ public sealed class DVK_Damage
     public float LargestDent()
     {
         float worst = 0f;
-        for (int m = 0; m < meshFilters.Length; m++)
+        for (int m = 0; m < meshes.Length; m++)
         {
-            var mesh = ownMeshes[m];
+            var mesh = meshes[m]?.Shown;
             if (mesh == null) continue;
             var shown = mesh.Vertices;
             var orig = originalMeshData[m].vertices;

@@ -105,6 +105,8 @@ public class DamageTests
         t.Seconds(1.5f);
         Assert.True(head.broken, "three hard hits on the lamp break it");
         Assert.Equal(0f, head.brightness);
+        Assert.True(head.lens!.Material!.Color.R < 0.5f, $"a broken lens looks smashed, colour {head.lens.Material.Color}");
+        Assert.Equal(0f, head.lens.Material.Emission.R);
         Assert.False(other.broken, "the far lamp survives");
         Assert.True(other.brightness > 0.5f);
         t.Car.lowBeamHeadLightsOn = false;
@@ -119,6 +121,7 @@ public class DamageTests
         Assert.True(d.repaired);
         Assert.False(head.broken);
         Assert.True(head.brightness > 0.5f);
+        Assert.Equal(Color.White, head.lens!.Material!.Color);
         Assert.Equal(0f, d.LargestDent());
         Assert.Equal(wheelAt, fr.Transform.LocalPosition);
     }

@@ -135,7 +135,7 @@ internal sealed class CrashTestDirector : Component
         camera.Enabled = false;
         var cam = camera.actualCamera;
         if (cam == null) return;
-        var eye = car.Transform.TransformPoint(new Vector3(-3.0f, 1.5f, 4.2f));
+        var eye = car.Transform.TransformPoint(new Vector3(3.0f, 1.5f, 4.2f));
         var look = car.Transform.TransformPoint(new Vector3(0f, 0.6f, 1.6f));
         cam.Transform.SetPositionAndRotation(eye, MathX.LookRotation(Vector3.Normalize(look - eye)));
         cam.FieldOfView = 50f;

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Numerics;
+using Norvane.Brevlin.Vehicle;
+using Norvane.Engine;
+using Norvane.Engine.Physics;
+using Norvane.Engine.Rendering;
+using VehiclePhysics;
+
+namespace Norvane.Bench;
+
+/// <summary>
+/// One hard hit on the police car: the damage model dents its refined body meshes round the impact (octree check,
+/// every vertex near the hit moved and capped) and shows the dent in one frame (the fast mode: vertices, normals,
+/// bounds), wheels and lights included. Its reference is the least a dent without a spatial index must do: one pass
+/// over the same vertices measuring their distance to the hit, in the same run. Also the one-off costs (set-up: refining
+/// and filing the meshes, at the car's start; the first hit: building the octrees of the meshes it lands on) and the
+/// vertex count.
+/// </summary>
+public sealed class DamageBench : IBenchmark
+{
+    private const int Hits = 200;
+
+    public IReadOnlyList<string> Figures { get; } = new[] { "damage-deform-us", "damage-pass-us", "damage-first-hit-us", "damage-setup-ms", "damage-vertices" };
+
+    public void Run(Action<string, double, string> report)
+    {
+        Log.ToConsole = false;
+        var world = new World();
+        PhysicsWorld.Of(world);
+        var root = PoliceVehicleTemplates.Build(world, Norvane.Brevlin.Content.Art.PoliceVehicleArt.DefaultName);
+        var car = root.GetComponent<DVK_CarControllerV4>()!;
+        var damage = car.damage;
+        damage.deformationMode = DVK_Damage.DeformationMode.Fast;
+
+        var sw = Stopwatch.StartNew();
+        damage.Initialize(car);
+        report("damage-setup-ms", sw.Elapsed.TotalMilliseconds, "ms");
+        int vertices = 0;
+        foreach (var r in damage.meshFilters) vertices += r.Mesh!.VertexCount;
+        report("damage-vertices", vertices, "vertices");
+
+        // Hits round the nose and the front corners, as a crash lands.
+        var points = new Vector3[16];
+        for (int i = 0; i < points.Length; i++)
+            points[i] = car.Transform.TransformPoint(new Vector3(-0.8f + 0.1f * i, 0.5f + 0.03f * (i % 5), 2.25f));
+        // The first hit also builds the octrees of the meshes it lands on.
+        sw.Restart();
+        Hit(damage, points[0]);
+        report("damage-first-hit-us", sw.Elapsed.TotalMilliseconds * 1000.0, "us");
+        for (int i = 0; i < 20; i++) Hit(damage, points[i % points.Length]);
+
+        double deform = 0;
+        for (int i = 0; i < Hits; i++)
+        {
+            damage.repairNow = true;
+            damage.UpdateRepair();
+            sw.Restart();
+            Hit(damage, points[i % points.Length]);
+            deform += sw.Elapsed.TotalMilliseconds;
+        }
+        report("damage-deform-us", deform * 1000.0 / Hits, "us");
+
+        double pass = 0;
+        float sink = 0f;
+        for (int i = 0; i < Hits; i++)
+        {
+            var p = points[i % points.Length];
+            sw.Restart();
+            foreach (var r in damage.meshFilters)
+            {
+                var local = r.Transform.InverseTransformPoint(p);
+                var v = r.Mesh!.Vertices;
+                for (int k = 0; k < v.Length; k++) sink += Vector3.DistanceSquared(v[k], local) < 0.36f ? 1f : 0f;
+            }
+            pass += sw.Elapsed.TotalMilliseconds;
+        }
+        report("damage-pass-us", pass * 1000.0 / Hits + sink * 0f, "us");
+    }
+
+    private static void Hit(DVK_Damage damage, Vector3 point)
+    {
+        damage.Hit(point, 3f);
+        damage.UpdateDamage(1f / 60f);
+    }
+}
