@@ -97,6 +97,7 @@ public static class CarSoundKit
         car.maxEngineSoundVolume = 0.7f;
         car.idleEngineSoundVolume = 0.75f;
         car.RefreshEngineSounds();
+        if (car.GameObject.GetComponent<VehicleSoundSwitch>() == null) car.GameObject.AddComponent(new VehicleSoundSwitch());
     }
 
     // The shared clips, made on first use.
