@@ -32,6 +32,10 @@ public sealed class TrafficCar : Component
     public TrafficCar(int seed) { rng = new System.Random(seed); }
 
     public Lane? Lane => lane;
+    public static IReadOnlyList<TrafficCar> Cars => All;
+    public float Speed => speed;
+    public bool Crossing => crossing;
+    public string BlockedBy = "";
 
     protected override void OnEnable() => All.Add(this);
     protected override void OnDisable() => All.Remove(this);
@@ -48,6 +52,7 @@ public sealed class TrafficCar : Component
         if (city == null || lane == null) return;
         float dt = Clock.DeltaTime;
         if (dt <= 0f) return;
+        BlockedBy = "";
         float wanted = Blocked() ? 0f : cruiseSpeed;
         speed = MathX.MoveTowards(speed, wanted, (wanted < speed ? 14f : 4f) * dt);
         if (speed <= 0.001f) return;
@@ -146,14 +151,14 @@ public sealed class TrafficCar : Component
         {
             var other = All[i];
             if (other == this || other.World != World) continue;
-            if (Ahead(pos, fwd, other.Transform.Position, length + 3.5f)) return true;
+            if (Ahead(pos, fwd, other.Transform.Position, length + 3.5f)) { BlockedBy = other.GameObject.Name; return true; }
         }
         var player = GameplayHudLink.Player;
-        if (player != null && !player.GameObject.IsDestroyed && Ahead(pos, fwd, player.Position, length + 6f)) return true;
+        if (player != null && !player.GameObject.IsDestroyed && Ahead(pos, fwd, player.Position, length + 6f)) { BlockedBy = "player"; return true; }
         for (int i = 0; i < TrafficObstacles.Count; i++)
         {
             var o = TrafficObstacles.Get(i);
-            if (o.GameObject.World == World && Ahead(pos, fwd, o.Position, length + 6f)) return true;
+            if (o.GameObject.World == World && Ahead(pos, fwd, o.Position, length + 6f)) { BlockedBy = o.GameObject.Name; return true; }
         }
         return false;
     }

@@ -17,6 +17,8 @@ public sealed partial class GameplayDriveAutoplay
     private void Drive(DVK_CarControllerV4 car, Vector3 target)
     {
         var w = world!;
+        lastCar = car; lastTarget = target;
+        if (w.Clock.Time >= sampleAt) { sampleAt = w.Clock.Time + 5.0; TraceDrive("drive", car, target); }
         var pos = car.Transform.Position;
         var fwd = car.Transform.Forward;
         fwd.Y = 0;
@@ -66,8 +68,9 @@ public sealed partial class GameplayDriveAutoplay
         if (MathF.Abs(angle) > 50f) wanted = TurnKmh;
         // Something solid just ahead (a car waiting at the lights): ease off.
         var pw = PhysicsWorld.Of(w);
+        lastAhead = "";
         if (pw.Raycast(pos + new Vector3(0, 0.7f, 0) + fwd * 2.6f, fwd, out var hit, 9f, PhysicsLayers.DefaultRaycastLayers, car.GameObject.GetComponent<Rigidbody>())
-            && hit.Collider != null && !hit.Collider.IsTrigger) wanted = MathF.Min(wanted, 6f);
+            && hit.Collider != null && !hit.Collider.IsTrigger) { wanted = MathF.Min(wanted, 6f); lastAhead = hit.Collider.GameObject.Name; }
 
         // Stuck against something: back off for a moment, steering the other way.
         double now = w.Clock.Time;
@@ -77,6 +80,7 @@ public sealed partial class GameplayDriveAutoplay
         {
             // Each time in a row it backs off further.
             stuckCount++;
+            TraceDrive("stuck", car, target);
             reverseUntil = now + Math.Min(1.8 + 1.2 * stuckCount, 6.0);
             stuckSince = -1;
         }

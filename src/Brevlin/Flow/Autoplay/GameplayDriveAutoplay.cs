@@ -67,6 +67,7 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
         stuckCount = 0;
         reverseUntil = 0;
         map = null;
+        lastCar = null;
     }
 
     public override void Tick(AutoplayBot bot)
@@ -104,6 +105,7 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
             gaveUp = true;
             RestartRequested = true;
             var name = MissionHandler.Instance?.CurrentMission?.GameObject.Name ?? "?";
+            if (lastCar != null && !lastCar.GameObject.IsDestroyed) TraceDrive("gave up", lastCar, lastTarget);
             Log.Warning($"Autoplay could not finish the mission '{name}' within five minutes of game time; restarting it from the pause panel.");
             // The screens' bot answers the request first; these taps are the fallback when nobody has.
             restartTapAt = bot.SceneSeconds + 4.0;
