@@ -62,6 +62,7 @@ public sealed class GameSetup : IDisposable
         Norvane.Brevlin.Content.Art.ArtPreviewScene.Register(world);
         Norvane.Brevlin.Content.Punishments.CarEffectsScene.Register(world);
         Norvane.Brevlin.VehicleSelect.Customize.CustomizeScene.Register(world);
+        Norvane.Brevlin.Content.CityWorld.TrafficSandboxScene.Register(world);
         Norvane.Engine.Desktop.Ui.UiSandbox.Register(world);
     }
     // ---- end of module registrations ----

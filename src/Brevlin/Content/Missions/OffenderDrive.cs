@@ -8,10 +8,14 @@ namespace Norvane.Brevlin.Content.Missions;
 /// How a mission moves the offender's car: one tween of the distance along a <see cref="MissionRoute"/> per leg
 /// (the car takes the route's position and heading at each step), with an optional weave — the body swings from
 /// side to side of its lane, as a drunk or a driver on the phone does. <see cref="PullOver"/> stops the leg
-/// and eases the car to the kerb.
+/// and eases the car to the kerb. Traffic makes way for him while he drives, and he swings out past any car still
+/// in his lane, the way such a driver would.
 /// </summary>
-public sealed class OffenderDrive : Component
+public sealed class OffenderDrive : Component, CityWorld.ITrafficPriority
 {
+    /// <summary>How far he swings out to pass a car in his lane (m), and how many seconds ahead he looks for one.</summary>
+    private const float PassOut = 2.2f, PassLookSeconds = 2.5f;
+
     /// <summary>The body that weaves (a child, so the car's triggers stay on the lane).</summary>
     public Transform? body;
     public float weaveAmplitude;
@@ -21,10 +25,13 @@ public sealed class OffenderDrive : Component
     private Tween? leg;
     private float weaveTime;
     private bool driving;
+    private float passOffset;
+    private Vector3 onRoute, routeDir = Vector3.UnitZ;
 
     public bool IsDriving => driving;
+    public bool TrafficGivesWay => driving;
 
-    protected override void OnEnable() => CityWorld.TrafficObstacles.Add(Transform);
+    protected override void OnEnable() => CityWorld.TrafficObstacles.Add(Transform, this);
     protected override void OnDisable() => CityWorld.TrafficObstacles.Remove(Transform);
 
     /// <summary>Drives the whole route at <paramref name="speed"/> m/s; <paramref name="arrived"/> runs at its end.</summary>
@@ -33,6 +40,7 @@ public sealed class OffenderDrive : Component
         leg?.Kill();
         route = r;
         driving = true;
+        passOffset = 0f;
         Place(0f);
         float seconds = MathF.Max(0.1f, r.Length / MathF.Max(0.5f, speed));
         var t = World.Tweens.FromTo(0f, r.Length, Place, seconds);
@@ -56,11 +64,18 @@ public sealed class OffenderDrive : Component
     {
         if (route == null) return;
         route.Sample(distance, out var p, out var dir);
-        Transform.SetPositionAndRotation(p, Norvane.Engine.MathX.LookRotation(dir));
+        onRoute = p;
+        routeDir = dir;
+        var left = Vector3.Cross(dir, Vector3.UnitY);
+        Transform.SetPositionAndRotation(p + left * passOffset, Norvane.Engine.MathX.LookRotation(dir));
     }
 
     protected override void Update()
     {
+        var traffic = CityWorld.GameplayCity.Traffic;
+        float speed = leg != null && route != null ? route.Length / MathF.Max(0.1f, leg.Duration) : 0f;
+        bool pass = driving && traffic != null && !traffic.IsDestroyed && traffic.CarAhead(onRoute, routeDir, 12f + speed * PassLookSeconds, 2f);
+        passOffset = MathX.MoveTowards(passOffset, pass ? PassOut : 0f, (1.2f + 0.2f * speed) * Clock.DeltaTime);
         if (body == null) return;
         if (!driving || weaveAmplitude <= 0f)
         {

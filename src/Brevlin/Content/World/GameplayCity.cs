@@ -13,10 +13,13 @@ namespace Norvane.Brevlin.Content.CityWorld;
 public static class GameplayCity
 {
     /// <summary>How many background cars drive round the city.</summary>
-    public const int TrafficCars = 12;
+    public const int TrafficCars = 44;
 
     /// <summary>The city of the running gameplay scene.</summary>
     public static City? Current { get; private set; }
+
+    /// <summary>The background traffic of the running gameplay scene (none when built without).</summary>
+    public static TrafficSystem? Traffic { get; private set; }
 
     /// <summary>The city's plan without building anything (the layout missions are written against).</summary>
     public static City Plan => plan ??= CityBuilder.Plan();
@@ -33,7 +36,7 @@ public static class GameplayCity
         AddBoxes(world, solids, city.Buildings, "Building");
         AddBoxes(world, solids, city.Obstacles, "Obstacle");
         AddBoxes(world, solids, city.Pavements, "Pavement");
-        if (traffic) CityTraffic.Spawn(world, city, TrafficCars);
+        Traffic = traffic ? CityTraffic.Spawn(world, city, TrafficCars) : null;
         return city;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Brevlin.Player.Controller;
+using Norvane.Brevlin.Vehicle.Controller;
 using Norvane.Engine;
 using Norvane.Engine.Input;
 using Norvane.Engine.Physics;
@@ -11,6 +12,8 @@ namespace Norvane.Brevlin.Autoplay.Controller;
 public sealed partial class GameplayDriveAutoplay
 {
     private const float LaneOffset = 1.8f;
+    // With the siren on, traffic pulls over to both kerbs: the bot passes down the middle of the road.
+    private const float SirenLaneOffset = 0f;
     // Letting go of the wheel only pulls the handbrake, which stops a car slowly: the bot keeps to town speeds.
     private const float CruiseKmh = 31f, TurnKmh = 15f, ArriveKmh = 20f;
 
@@ -18,7 +21,7 @@ public sealed partial class GameplayDriveAutoplay
     {
         var w = world!;
         lastCar = car; lastTarget = target;
-        if (w.Clock.Time >= sampleAt) { sampleAt = w.Clock.Time + 5.0; TraceDrive("drive", car, target); }
+        if (w.Clock.Time >= sampleAt) { sampleAt = w.Clock.Time + SampleEvery; TraceDrive("drive", car, target); }
         var pos = car.Transform.Position;
         var fwd = car.Transform.Forward;
         fwd.Y = 0;
@@ -47,7 +50,7 @@ public sealed partial class GameplayDriveAutoplay
                 {
                     // The city's roads run along the axes: keep to the right-hand lane of this one, looking a little ahead.
                     var d = MathF.Abs(inDir.X) > MathF.Abs(inDir.Z) ? new Vector3(MathF.Sign(inDir.X), 0, 0) : new Vector3(0, 0, MathF.Sign(inDir.Z));
-                    var laneAtNode = node + Vector3.Cross(Vector3.UnitY, d) * LaneOffset;
+                    var laneAtNode = node + Vector3.Cross(Vector3.UnitY, d) * Lane();
                     float along = Vector3.Dot(Flat(pos - laneAtNode), d);
                     float look = 8f + car.speed / 3.6f * 0.8f;
                     aim = laneAtNode + d * MathF.Min(along + look, 0f);
@@ -60,8 +63,10 @@ public sealed partial class GameplayDriveAutoplay
                     }
                 }
             }
+            if (routeNode < 0) aim = AlongTargetRoad(pos, fwd, target, car.speed, ref turnAhead);
         }
 
+        aim += Vector3.Cross(Vector3.UnitY, fwd) * Dodge(car, pos, fwd);
         float angle = MathX.SignedAngle(fwd, Flat(aim - pos), Vector3.UnitY);
         float steer = Math.Clamp(angle / 28f, -1f, 1f);
         float wanted = toTarget < 30f ? ArriveKmh : turnAhead ? TurnKmh : CruiseKmh;
@@ -102,6 +107,51 @@ public sealed partial class GameplayDriveAutoplay
         var wheel = HudWheel(w);
         if (wheel != null) { ReleaseKeys(); TurnWheel(wheel, hold, steer); }
         else Keyboard(hold, steer, car.speed > wanted + 10f);
+    }
+
+    /// <summary>
+    /// Steering round a car that stands half in the way (pulled over, turning, knocked about): a look down each side
+    /// of the bonnet, and a nudge away from the side where a car is.
+    /// </summary>
+    private float Dodge(DVK_CarControllerV4 car, Vector3 pos, Vector3 fwd)
+    {
+        var pw = PhysicsWorld.Of(world!);
+        var right = Vector3.Cross(Vector3.UnitY, fwd);
+        var body = car.GameObject.GetComponent<Rigidbody>();
+        var from = pos + new Vector3(0, 0.7f, 0) + fwd * 2.4f;
+        bool left = CarAt(pw, from - right * 1.1f, fwd, body), rightHit = CarAt(pw, from + right * 1.1f, fwd, body);
+        float goal = left == rightHit ? 0f : left ? DodgeMetres : -DodgeMetres;
+        dodge = MathX.MoveTowards(dodge, goal, 2.5f * MathF.Max(world!.Clock.DeltaTime, 1f / 120f));
+        return dodge;
+    }
+
+    private const float DodgeMetres = 1.3f, DodgeLook = 14f;
+    private float dodge;
+
+    private static bool CarAt(PhysicsWorld pw, Vector3 from, Vector3 dir, Rigidbody? self) =>
+        pw.Raycast(from, dir, out var hit, DodgeLook, PhysicsLayers.DefaultRaycastLayers, self)
+        && hit.Collider != null && !hit.Collider.IsTrigger && hit.Collider.AttachedRigidbody != null;
+
+    private static float Lane() => VehicleHandler.Instance?.CurrentVehicle?.SirenOn == true ? SirenLaneOffset : LaneOffset;
+
+    /// <summary>
+    /// On the target's own road (or turning onto it): along its lane towards the target, looking a little ahead, so the
+    /// last stretch follows the road instead of cutting the corner across the pavement.
+    /// </summary>
+    private Vector3 AlongTargetRoad(Vector3 pos, Vector3 fwd, Vector3 target, float kmh, ref bool turnAhead)
+    {
+        var (c, e) = map!.NearestRoad(target);
+        var a = map.Node(c);
+        var road = Flat(map.Node(e) - a);
+        if (road.LengthSquared() < 1e-4f) return target;
+        road = Vector3.Normalize(road);
+        if (Vector3.Dot(Flat(target - pos), road) < 0f) road = -road;
+        var lane = a + Vector3.Cross(Vector3.UnitY, road) * Lane();
+        float along = Vector3.Dot(Flat(pos - lane), road);
+        float goal = Vector3.Dot(Flat(target - lane), road);
+        float look = 8f + kmh / 3.6f * 0.8f;
+        if (Vector3.Dot(fwd, road) < 0.8f) turnAhead = true;
+        return lane + road * MathF.Min(along + look, goal);
     }
 
     /// <summary>Chooses the first junction to drive to: the end of this road that gives the shorter drive to the target.</summary>

@@ -11,6 +11,7 @@ public sealed partial class GameplayDriveAutoplay
     private DVK_CarControllerV4? lastCar;
     private Vector3 lastTarget;
     private double sampleAt;
+    private static readonly double SampleEvery = double.TryParse(Environment.GetEnvironmentVariable("BOT_TRACE_SAMPLE"), out var v) ? v : 5.0;
 
     /// <summary>One "bot" trace line: what happened, where the police car and its target were, and what stood ahead of it.</summary>
     private void TraceDrive(string what, DVK_CarControllerV4 car, Vector3 target)
@@ -21,14 +22,14 @@ public sealed partial class GameplayDriveAutoplay
             ("tx", MathF.Round(target.X, 1)), ("tz", MathF.Round(target.Z, 1)), ("node", routeNode), ("ahead", lastAhead),
             ("tries", stuckCount));
         if (what != "gave up") return;
-        var cars = Norvane.Brevlin.Content.CityWorld.TrafficCar.Cars;
-        for (int i = 0; i < cars.Count; i++)
+        var traffic = Norvane.Brevlin.Content.CityWorld.GameplayCity.Traffic;
+        if (traffic == null || traffic.IsDestroyed) return;
+        for (int i = 0; i < traffic.CarCount; i++)
         {
-            var c = cars[i];
-            var q = c.Transform.Position;
-            if (Vector3.Distance(q, p) > 50f) continue;
-            Trace.Write("bot", "traffic " + c.GameObject.Name, ("x", MathF.Round(q.X, 1)), ("z", MathF.Round(q.Z, 1)), ("speed", c.Speed),
-                ("crossing", c.Crossing), ("ahead", c.BlockedBy));
+            var c = traffic.Describe(i);
+            if (Vector3.Distance(c.Position, p) > 50f) continue;
+            Trace.Write("bot", "traffic " + i, ("x", MathF.Round(c.Position.X, 1)), ("z", MathF.Round(c.Position.Z, 1)), ("speed", c.Speed),
+                ("mode", c.Mode.ToString()), ("wait", c.Wait.ToString()));
         }
     }
 }

@@ -12,7 +12,7 @@ namespace Norvane.Brevlin.Vehicle.Unit;
 /// Sits on every police vehicle beside its car controller: the steering guide line, the speedometer feed,
 /// the instruction label, siren and confetti, and the chase-camera values per orientation and gear.
 /// </summary>
-public sealed class DrivingVehicle : Component
+public sealed class DrivingVehicle : Component, Content.CityWorld.ITrafficPriority
 {
     public const int LinePoints = 20;
 
@@ -58,7 +58,10 @@ public sealed class DrivingVehicle : Component
     /// <summary>True while the siren lights are on.</summary>
     public bool SirenOn => siren != null && siren.ActiveSelf;
 
-    protected override void OnEnable() => Content.CityWorld.TrafficObstacles.Add(Transform);
+    /// <summary>Traffic makes way for the police car while its siren is on.</summary>
+    public bool TrafficGivesWay => SirenOn;
+
+    protected override void OnEnable() => Content.CityWorld.TrafficObstacles.Add(Transform, this, isViewer: true);
     protected override void OnDisable() => Content.CityWorld.TrafficObstacles.Remove(Transform);
 
     protected override void Start() => World.Tweens.Delay(0.5f, silence, realTime: true).SetTarget(this);

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Norvane.Brevlin.Content.CityWorld;
+
+// Making way for the siren (and for the offender tearing along): pull towards the kerb, slow, stop until it has passed.
+public sealed partial class TrafficSystem
+{
+    /// <summary>How far ahead of a car with priority traffic makes way for it.</summary>
+    public const float MakeWayRange = 40f;
+    /// <summary>How far towards the kerb a car edges to make way (the police car passes down the middle), and beside a parked car.</summary>
+    public const float KerbOffset = 1.8f, KerbOffsetBesideParked = 0.9f;
+
+    private static System.Numerics.Vector3 PriorityHeading(in Blob b)
+    {
+        var v = b.Velocity;
+        v.Y = 0f;
+        return v.LengthSquared() > 1.5f * 1.5f ? Vector3.Normalize(v) : b.Forward;
+    }
+
+    private float MakeWay(int i, float v)
+    {
+        ref var c = ref cars[i];
+        if (c.Mode != TrafficMode.Lane || c.Overtaking) return v;
+        var lane = graph.Lanes[c.Lane];
+        for (int b = 0; b < obstacleCount; b++)
+        {
+            ref var o = ref blobs[b];
+            if (!o.GivesWay) continue;
+            var heading = PriorityHeading(in o);
+            var rel = c.Position - o.Position;
+            rel.Y = 0f;
+            float along = Vector3.Dot(rel, heading);
+            float side = rel.X * heading.Z - rel.Z * heading.X;
+            float parallel = Vector3.Dot(lane.Dir, heading);
+            // Ahead of it on the same road (either way), until it has gone right by.
+            if (along < -(o.HalfLength + c.HalfLength + 2f) || along > MakeWayRange || MathF.Abs(side) > 8f || MathF.Abs(parallel) < 0.7f) continue;
+            c.Yielding = true;
+            c.OffsetGoal = lane.ParkedNear(c.S, c.HalfLength + 3f) ? KerbOffsetBesideParked : KerbOffset;
+            // Going its way: slow down, and stop once it is close behind; coming towards it: stop.
+            float cap = parallel > 0f ? (along < 24f ? 0f : 3f) : (along < 32f ? 0f : 2.5f);
+            if (cap < v)
+            {
+                v = cap;
+                c.Wait = TrafficWait.MakingWay;
+                c.BlockedBy = -1;
+                // Not into the junction now if it can still stop before it.
+                float toLine = lane.Length - c.S - c.HalfLength - 0.3f;
+                if (c.Entering && toLine > c.Speed * c.Speed / (2f * 5f) + 0.5f) { c.Entering = false; }
+            }
+        }
+        return v;
+    }
+
+    /// <summary>Whether a traffic car is within <paramref name="range"/> ahead of <paramref name="from"/> along <paramref name="dir"/> and <paramref name="halfWidth"/> of that line.</summary>
+    public bool CarAhead(Vector3 from, Vector3 dir, float range, float halfWidth)
+    {
+        dir.Y = 0f;
+        if (dir.LengthSquared() < 1e-6f) return false;
+        dir = Vector3.Normalize(dir);
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var rel = cars[i].Position - from;
+            float along = rel.X * dir.X + rel.Z * dir.Z;
+            float side = rel.X * dir.Z - rel.Z * dir.X;
+            if (along > -cars[i].HalfLength && along < range && MathF.Abs(side) < halfWidth + cars[i].HalfWidth) return true;
+        }
+        return false;
+    }
+}
