@@ -30,6 +30,9 @@ public sealed class TrafficBench : IBenchmark
         var (world, traffic) = City(traffic: true);
         var police = ParkedPoliceCar(world);
         var junctions = ParkingJunctions(traffic.Graph);
+        // TRAFFIC_BENCH_TRACE=FILE: the traffic's own trace lines (knocks, cars held up), for working out what went wrong.
+        var tracePath = Environment.GetEnvironmentVariable("TRAFFIC_BENCH_TRACE");
+        if (!string.IsNullOrEmpty(tracePath) && !Norvane.Engine.Trace.IsOpen) Norvane.Engine.Trace.Open(new StreamWriter(tracePath), () => world.Clock.Time);
         // Settle, then count from a clean sheet.
         for (int s = 0; s < 3000; s++) world.RunFrame(GameClock.FixedDeltaTime);
         traffic.ResetFigures();
@@ -61,6 +64,7 @@ public sealed class TrafficBench : IBenchmark
             }
             world.RunFrame(GameClock.FixedDeltaTime);
         }
+        if (!string.IsNullOrEmpty(tracePath)) Norvane.Engine.Trace.Close();
         report("traffic-stuck-cars-2h", traffic.StuckCars, "cars");
         report("traffic-longest-still-s", Math.Round(traffic.LongestStill, 1), "s");
         report("traffic-way-rounds-2h", traffic.WayRounds, "");
@@ -129,7 +133,7 @@ public sealed class TrafficBench : IBenchmark
         for (int i = 0; i < traffic.CarCount; i++)
         {
             var p = traffic.Describe(i).Position;
-            if (MathF.Abs(p.X - centre.X) < 12f && MathF.Abs(p.Z - centre.Z) < 12f) return false;
+            if (MathF.Abs(p.X - centre.X) < 20f && MathF.Abs(p.Z - centre.Z) < 20f) return false;
         }
         return true;
     }

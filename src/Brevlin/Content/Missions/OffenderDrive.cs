@@ -74,7 +74,7 @@ public sealed class OffenderDrive : Component, CityWorld.ITrafficPriority
     {
         var traffic = CityWorld.GameplayCity.Traffic;
         float speed = leg != null && route != null ? route.Length / MathF.Max(0.1f, leg.Duration) : 0f;
-        bool pass = driving && traffic != null && !traffic.IsDestroyed && traffic.CarAhead(onRoute, routeDir, 12f + speed * PassLookSeconds, 2f);
+        bool pass = driving && traffic != null && !traffic.IsDestroyed && traffic.World == World && traffic.CarAhead(onRoute, routeDir, 12f + speed * PassLookSeconds, 2f);
         passOffset = MathX.MoveTowards(passOffset, pass ? PassOut : 0f, (1.2f + 0.2f * speed) * Clock.DeltaTime);
         if (body == null) return;
         if (!driving || weaveAmplitude <= 0f)

@@ -46,6 +46,8 @@ internal struct TrafficCarState
     public float CurveLength, U;
     public int EndLane;
     public float EndS;
+    /// <summary>Backing along its curve (out from against something after a hit).</summary>
+    public bool Backwards;
     /// <summary>The way it will take at the end of its lane; −1 when there is none.</summary>
     public int Next;
     /// <summary>Allowed into the junction ahead (holds its way through until it is across).</summary>
@@ -66,6 +68,8 @@ internal struct TrafficCarState
     /// <summary>Knocked by other traffic cars again and again (bodies caught in each other): not solid until it is clear.</summary>
     public bool Ghost;
     public int TrafficKnocks;
+    /// <summary>Ways back to a lane it could not drive (something solid in the way that traffic does not see, like a lamp post).</summary>
+    public int RecoverFails;
     public double LastTrafficKnock;
     public bool Yielding;
 

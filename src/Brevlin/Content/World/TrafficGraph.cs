@@ -145,7 +145,7 @@ public sealed class TrafficGraph
             }
             var laneMoves = new List<int>();
             foreach (int o in ordinary) { var m = MakeMove(moves.Count, ji, lane, Lanes[o], false); moves.Add(m); laneMoves.Add(m.Index); }
-            if (backLane >= 0) { var m = MakeMove(moves.Count, ji, lane, Lanes[backLane], true); moves.Add(m); laneMoves.Add(m.Index); }
+            if (backLane >= 0) { var m = MakeMove(moves.Count, ji, lane, Lanes[backLane], true, deadEnd: ordinary.Count == 0); moves.Add(m); laneMoves.Add(m.Index); }
             if (laneMoves.Count == 0) deadEnds++;
             lane.Moves = laneMoves.ToArray();
             lane.OrdinaryMoves = ordinary.Count;
@@ -197,7 +197,7 @@ public sealed class TrafficGraph
         return false;
     }
 
-    private static TrafficMove MakeMove(int index, int junction, TrafficLane from, TrafficLane to, bool turnsRound)
+    private static TrafficMove MakeMove(int index, int junction, TrafficLane from, TrafficLane to, bool turnsRound, bool deadEnd = false)
     {
         var p0 = from.End;
         var p3 = to.Start;
@@ -207,8 +207,9 @@ public sealed class TrafficGraph
         float h0, h3;
         if (turnsRound)
         {
-            // Round in the mouth of the junction: out a few metres and back on the other side.
-            h0 = h3 = MathF.Max(3f, gap);
+            // Round in the mouth of the junction. Where the road ends the whole square is free: far enough out that the
+            // car's ends clear the stop lines beside it; elsewhere it stays out of the crossing ways.
+            h0 = h3 = deadEnd ? MathF.Max(6f, 2f * gap) : MathF.Max(3f, gap);
         }
         else
         {

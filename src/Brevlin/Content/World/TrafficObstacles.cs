@@ -73,25 +73,28 @@ public sealed class TrafficObstacle
 
 /// <summary>
 /// Things on the road that background traffic reckons with besides itself: the police vehicle (also when parked at
-/// a stop), the offender's car and anything else a scene puts in the lanes. Each registers itself while it is switched on.
+/// a stop), the offender's car and anything else a scene puts in the lanes. Each registers itself while it is switched
+/// on. Kept per world, so worlds on different threads (tests) never share a list.
 /// </summary>
 public static class TrafficObstacles
 {
-    private static readonly List<TrafficObstacle> all = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, List<TrafficObstacle>> byWorld = new();
 
-    public static int Count => all.Count;
-    public static TrafficObstacle Get(int i) => all[i];
+    /// <summary>What is registered in <paramref name="world"/>.</summary>
+    public static IReadOnlyList<TrafficObstacle> In(World world) => byWorld.GetValue(world, static _ => new List<TrafficObstacle>());
 
     /// <param name="priority">When given, traffic pulls over and waits at junctions for it while it asks.</param>
     /// <param name="isViewer">The player's own vehicle.</param>
     public static void Add(Transform t, ITrafficPriority? priority = null, bool isViewer = false)
     {
+        var all = (List<TrafficObstacle>)In(t.GameObject.World);
         for (int i = 0; i < all.Count; i++) if (all[i].Transform == t) return;
         all.Add(new TrafficObstacle(t, priority, isViewer));
     }
 
     public static void Remove(Transform t)
     {
+        var all = (List<TrafficObstacle>)In(t.GameObject.World);
         for (int i = all.Count - 1; i >= 0; i--) if (all[i].Transform == t) all.RemoveAt(i);
     }
 }

@@ -63,7 +63,9 @@ public sealed partial class TrafficSystem
             if (j == i) continue;
             ref var o = ref cars[j];
             int om = o.Mode == TrafficMode.Curve ? o.Move : (o.Mode == TrafficMode.Lane && o.Entering ? o.Next : -1);
-            if (om >= 0 && graph.Moves[om].Junction == m.Junction && Conflicts(move, om))
+            // A car turning round ahead swings across the lane's mouth: the next one waits until it is round.
+            bool turningAhead = om >= 0 && graph.Moves[om].TurnsRound && graph.Moves[om].In == c.Lane;
+            if (om >= 0 && graph.Moves[om].Junction == m.Junction && (Conflicts(move, om) || turningAhead))
             {
                 why = TrafficWait.Junction;
                 blocker = j;

@@ -104,35 +104,67 @@ public sealed partial class TrafficSystem
         c.SinceContact += dt;
         bool settled = slower < 0.6f && MathF.Abs(spin) < 0.3f;
         if (settled && c.KnockTime > 1f && (c.SinceContact > 0.4f || c.KnockTime > 3f)) Recover(i);
-        else if (c.KnockTime > 20f && OutOfSight(c.Position)) RespawnElsewhere(i);
+        else if (c.StillTime > 12f && OutOfSight(c.Position)) RespawnElsewhere(i);
     }
 
-    /// <summary>Back onto the nearest lane that runs the way the car faces, a few metres on.</summary>
+    /// <summary>
+    /// Back onto a lane that runs the way the car faces: a few metres on along the nearest one whose way there is
+    /// clear, or, with something in front, backing out onto it. Nothing clear: it stays knocked and tries again.
+    /// </summary>
     private void Recover(int i)
     {
         ref var c = ref cars[i];
         var pos = c.Position with { Y = 0f };
         var heading = Heading(c.Yaw);
-        int best = -1;
-        float bestCost = float.MaxValue, bestS = 0f;
+        Span<int> best = stackalloc int[3];
+        Span<float> cost = stackalloc float[3];
+        Span<float> along = stackalloc float[3];
+        best.Fill(-1);
+        cost.Fill(float.MaxValue);
         for (int l = 0; l < graph.Lanes.Length; l++)
         {
             var lane = graph.Lanes[l];
+            if (Vector3.Dot(lane.Dir, heading) < -0.05f) continue;
             var rel = pos - lane.Start;
             float s = Vector3.Dot(rel, lane.Dir);
-            float side = Vector3.Dot(rel, lane.Right);
             float beyond = s < 0f ? -s : s > lane.Length ? s - lane.Length : 0f;
-            float cost = MathF.Abs(side) + beyond * 2f + (Vector3.Dot(lane.Dir, heading) < -0.2f ? 8f : 0f);
-            if (cost < bestCost) { bestCost = cost; best = l; bestS = s; }
+            float k = MathF.Abs(Vector3.Dot(rel, lane.Right)) + beyond * 2f;
+            for (int n = 0; n < 3; n++)
+            {
+                if (k >= cost[n]) continue;
+                for (int m = 2; m > n; m--) { best[m] = best[m - 1]; cost[m] = cost[m - 1]; along[m] = along[m - 1]; }
+                best[n] = l; cost[n] = k; along[n] = s;
+                break;
+            }
         }
-        if (best < 0) return;
-        var to = graph.Lanes[best];
-        float endS = Math.Clamp(bestS + 7f, c.HalfLength + 0.5f, MathF.Max(c.HalfLength + 0.5f, to.Length - c.HalfLength - 0.5f));
-        var end = to.At(endS, 0f);
-        float h = MathF.Max(1.5f, Vector3.Distance(pos, end) / 3f);
-        StartCurve(i, pos, pos + heading * h, end - to.Dir * h, end, best, endS);
-        c.Speed = 0f;
-        c.Next = PickNext(best);
+        // Held up on its last way back by something it cannot see (a post, a wall): the other way first this time,
+        // and after a few goes it lets go of everything solid until it is back.
+        if (c.RecoverFails >= 3 && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool back = (pass == 1) != (c.RecoverFails % 2 == 1);
+            for (int n = 0; n < 3; n++)
+            {
+                if (best[n] < 0) continue;
+                var to = graph.Lanes[best[n]];
+                float lo = c.HalfLength + 0.5f, hi = MathF.Max(lo, to.Length - c.HalfLength - 0.5f);
+                float endS = Math.Clamp(along[n] + (back ? -6f : 7f), lo, hi);
+                var end = to.At(endS, 0f);
+                // Only where it can get to going that way.
+                if (Vector3.Dot(end - pos, heading) * (back ? -1f : 1f) < -0.5f) continue;
+                float h = MathF.Max(1.5f, Vector3.Distance(pos, end) / 3f);
+                var p1 = back ? pos - heading * h : pos + heading * h;
+                var p2 = back ? end + to.Dir * h : end - to.Dir * h;
+                // After a long wait a car caught among others lets go of them and minds only the police car and the like.
+                if (CurveBlocked(i, pos, p1, p2, end, obstaclesOnly: c.Ghost)) continue;
+                StartCurve(i, pos, p1, p2, end, best[n], endS, back);
+                c.Speed = 0f;
+                c.Next = PickNext(best[n]);
+                return;
+            }
+        }
+        c.KnockTime = 0.5f;
+        if (c.StillTime > 8f && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
     }
 
     /// <summary>A car that let go of the others is solid again once it is on a lane with nothing overlapping it.</summary>

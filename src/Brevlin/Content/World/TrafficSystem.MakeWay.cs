@@ -20,8 +20,10 @@ public sealed partial class TrafficSystem
     private float MakeWay(int i, float v)
     {
         ref var c = ref cars[i];
-        if (c.Mode != TrafficMode.Lane || c.Overtaking) return v;
-        var lane = graph.Lanes[c.Lane];
+        // On its lane, or on a junction's way onto the road the car with priority comes down.
+        bool inJunction = c.Mode == TrafficMode.Curve && c.Move >= 0;
+        if ((c.Mode != TrafficMode.Lane && !inJunction) || c.Overtaking) return v;
+        var lane = graph.Lanes[inJunction ? c.EndLane : c.Lane];
         for (int b = 0; b < obstacleCount; b++)
         {
             ref var o = ref blobs[b];
@@ -35,9 +37,11 @@ public sealed partial class TrafficSystem
             // Ahead of it on the same road (either way), until it has gone right by.
             if (along < -(o.HalfLength + c.HalfLength + 2f) || along > MakeWayRange || MathF.Abs(side) > 8f || MathF.Abs(parallel) < 0.7f) continue;
             c.Yielding = true;
-            c.OffsetGoal = lane.ParkedNear(c.S, c.HalfLength + 3f) ? KerbOffsetBesideParked : KerbOffset;
-            // Going its way: slow down, and stop once it is close behind; coming towards it: stop.
+            c.OffsetGoal = lane.ParkedNear(inJunction ? 0f : c.S, c.HalfLength + 3f) ? KerbOffsetBesideParked : KerbOffset;
+            // Going its way: slow down, and stop once it is close behind; coming towards it: stop. Never in a junction, though.
             float cap = parallel > 0f ? (along < 24f ? 0f : 3f) : (along < 32f ? 0f : 2.5f);
+            // It stops once it is over at the kerb (rolling it gets there quicker); never in a junction.
+            if (inJunction || MathF.Abs(c.Offset - c.OffsetGoal) > 0.4f) cap = MathF.Max(cap, 2.5f);
             if (cap < v)
             {
                 v = cap;
@@ -45,7 +49,7 @@ public sealed partial class TrafficSystem
                 c.BlockedBy = -1;
                 // Not into the junction now if it can still stop before it.
                 float toLine = lane.Length - c.S - c.HalfLength - 0.3f;
-                if (c.Entering && toLine > c.Speed * c.Speed / (2f * 5f) + 0.5f) { c.Entering = false; }
+                if (!inJunction && c.Entering && toLine > c.Speed * c.Speed / (2f * 5f) + 0.5f) { c.Entering = false; }
             }
         }
         return v;

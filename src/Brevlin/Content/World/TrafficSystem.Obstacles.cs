@@ -31,11 +31,12 @@ public sealed partial class TrafficSystem
         viewerCount = 0;
         var player = GameplayHudLink.Player;
         bool playerIsObstacle = false;
-        for (int k = 0; k < TrafficObstacles.Count && blobCount < MaxObstacles; k++)
+        var registered = TrafficObstacles.In(World);
+        for (int k = 0; k < registered.Count && blobCount < MaxObstacles; k++)
         {
-            var o = TrafficObstacles.Get(k);
+            var o = registered[k];
             var go = o.Transform.GameObject;
-            if (go.IsDestroyed || go.World != World || !go.ActiveInHierarchy) continue;
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             o.Sense(dt);
             if (o.Transform == player) playerIsObstacle = true;
             ref var b = ref blobs[blobCount++];
@@ -119,13 +120,15 @@ public sealed partial class TrafficSystem
         float nearSq = (look + 8f) * (look + 8f);
         Span<int> near = stackalloc int[24];
         int count = 0;
-        for (int b = 0; b < blobCount && count < near.Length; b++)
+        // A car that let go of the others after a hit minds only the police car and the like on its way back.
+        int blobsSeen = c.Ghost ? obstacleCount : blobCount;
+        for (int b = 0; b < blobsSeen && count < near.Length; b++)
         {
             if (blobs[b].Car == i) continue;
             if (Vector3.DistanceSquared(blobs[b].Position, c.Position with { Y = 0f }) < nearSq) near[count++] = b;
         }
         int firstCar = -1, carCount = 0;
-        if (loose)
+        if (loose && !c.Ghost)
         {
             // The cars on their lanes, too.
             for (int j = 0; j < cars.Length; j++)
@@ -163,7 +166,7 @@ public sealed partial class TrafficSystem
         ref var c = ref cars[i];
         // Two cars waiting for each other: the one with the lower number goes first.
         if (b.Car >= 0 && b.Car > i && cars[b.Car].BlockedBy == i && cars[b.Car].Speed < StandStill) return v;
-        var heading = Heading(c.Yaw);
+        var heading = c.Backwards && c.Mode == TrafficMode.Curve ? -Heading(c.Yaw) : Heading(c.Yaw);
         float allowed = Allowed(d - gap, Vector3.Dot(b.Velocity, heading));
         if (allowed < v)
         {

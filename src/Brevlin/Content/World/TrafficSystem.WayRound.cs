@@ -255,22 +255,24 @@ public sealed partial class TrafficSystem
         return false;
     }
 
-    private bool CurveBlocked(int i, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    private bool CurveBlocked(int i, Vector3 a, Vector3 b, Vector3 c, Vector3 d, bool obstaclesOnly = false)
     {
         float side = cars[i].HalfWidth + 0.35f, along = cars[i].HalfLength;
+        int count = obstaclesOnly ? obstacleCount : blobCount;
         for (int k = 1; k <= 8; k++)
         {
             var p = TrafficGraph.Bezier(a, b, c, d, k / 8f);
-            for (int o = 0; o < blobCount; o++)
+            for (int o = 0; o < count; o++)
                 if (blobs[o].Car != i && Inside(in blobs[o], p, side, along)) return true;
         }
         return false;
     }
 
-    /// <summary>Off the graph onto a curve of its own, ending <paramref name="endS"/> along <paramref name="endLane"/>.</summary>
-    private void StartCurve(int i, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, int endLane, float endS)
+    /// <summary>Off the graph onto a curve of its own, ending <paramref name="endS"/> along <paramref name="endLane"/> (backing along it, if <paramref name="backwards"/>).</summary>
+    private void StartCurve(int i, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, int endLane, float endS, bool backwards = false)
     {
         ref var c = ref cars[i];
+        c.Backwards = backwards;
         ReleaseOvertake(i);
         c.Mode = TrafficMode.Curve;
         c.Move = -1;

@@ -204,6 +204,7 @@ public sealed partial class TrafficSystem : Component
             if (c.Overtaking && c.S > c.OvertakeEnd) { c.OffsetGoal = 0f; if (MathF.Abs(c.Offset) < 0.3f) EndOvertake(i); }
             if (!c.Overtaking) c.OffsetGoal = 0f;
         }
+        else c.OffsetGoal = 0f;
         c.Yielding = false;
         v = MakeWay(i, v);
         v = FollowTraffic(i, v);
@@ -227,12 +228,11 @@ public sealed partial class TrafficSystem : Component
         float rate = target < c.Speed ? (target <= 0.01f && c.Speed < 2f ? 8f : 6f) : Accelerate;
         c.Speed = MathX.MoveTowards(c.Speed, target, rate * dt);
         float move = c.Speed * dt;
+        // Sideways at a walking pace, faster when rolling.
+        c.Offset = MathX.MoveTowards(c.Offset, c.OffsetGoal, (1f + 0.3f * c.Speed) * dt);
         if (c.Mode == TrafficMode.Lane)
         {
             var lane = graph.Lanes[c.Lane];
-            // Sideways at a walking pace, faster when rolling.
-            float side = (0.6f + 0.3f * c.Speed) * dt;
-            c.Offset = MathX.MoveTowards(c.Offset, c.OffsetGoal, side);
             c.S += move;
             if (c.S >= lane.Length)
             {
@@ -253,8 +253,9 @@ public sealed partial class TrafficSystem : Component
         var m = graph.Moves[c.Next];
         var lane = graph.Lanes[c.Lane];
         c.Mode = TrafficMode.Curve;
+        c.Backwards = false;
         c.Move = m.Index;
-        c.C0 = lane.At(lane.Length, c.Offset);
+        c.C0 = lane.End;
         c.C1 = m.P1;
         c.C2 = m.P2;
         c.C3 = m.P3;
@@ -271,10 +272,10 @@ public sealed partial class TrafficSystem : Component
     {
         ref var c = ref cars[i];
         c.Mode = TrafficMode.Lane;
+        c.RecoverFails = 0;
         c.Lane = c.EndLane;
         var lane = graph.Lanes[c.Lane];
         c.S = MathF.Min(c.EndS + overshoot, lane.Length);
-        c.Offset = c.OffsetGoal = 0f;
         c.Move = -1;
         c.Overtaking = false;
         c.Next = PickNext(c.Lane);
@@ -308,7 +309,9 @@ public sealed partial class TrafficSystem : Component
             float t = Math.Clamp(c.U / c.CurveLength, 0f, 1f);
             pos = TrafficGraph.Bezier(c.C0, c.C1, c.C2, c.C3, t);
             var tan = TrafficGraph.BezierTangent(c.C0, c.C1, c.C2, c.C3, t);
-            yaw = tan.LengthSquared() > 1e-6f ? YawOf(tan) : c.Yaw;
+            yaw = tan.LengthSquared() > 1e-6f ? YawOf(tan) + (c.Backwards ? MathF.PI : 0f) : c.Yaw;
+            // Edging to the kerb (making way) carries on through a junction.
+            if (c.Offset != 0f) pos += new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw)) * c.Offset;
             return;
         }
         var lane = graph.Lanes[c.Lane];
@@ -330,7 +333,19 @@ public sealed partial class TrafficSystem : Component
         if (delta.LengthSquared() > 1.2f * 1.2f)
         {
             // Pushed well off its way without a hit being reported (wedged between two things): physics has it.
+            if (Trace.IsOpen) Trace.Write("traffic", "knock", ("car", i), ("by", "wedged"), ("x", MathF.Round(c.Position.X, 1)), ("z", MathF.Round(c.Position.Z, 1)),
+                ("off", MathF.Round(delta.Length(), 2)), ("was", c.Mode.ToString()), ("waiting", c.Wait.ToString()), ("carSpeed", MathF.Round(c.Speed, 1)),
+                ("offset", MathF.Round(c.Offset, 1)), ("goal", MathF.Round(c.OffsetGoal, 1)), ("ghost", c.Ghost), ("u", MathF.Round(c.U, 1)), ("move", c.Move));
+            if (c.Mode == TrafficMode.Curve && c.Move < 0) c.RecoverFails++;
             Knock(i);
+            return;
+        }
+        // Standing (and not edging over): it stays where physics has it, leaning on nothing.
+        if (c.Speed < 0.05f && wanted[i] <= 0.01f && MathF.Abs(c.OffsetGoal - c.Offset) < 0.01f)
+        {
+            rb.Velocity = new Vector3(0f, delta.Y / dt * 0.5f, 0f);
+            rb.AngularVelocity = Vector3.Zero;
+            c.LastVelocity = Vector3.Zero;
             return;
         }
         // Along its way at its own speed, with a small correction for any drift: never a wall that shoves back hard.

@@ -67,6 +67,8 @@ public sealed partial class GameplayDriveAutoplay
         }
 
         aim += Vector3.Cross(Vector3.UnitY, fwd) * Dodge(car, pos, fwd);
+        // Backed off from something it could not get past: now round it, on the side that looked free.
+        if (w.Clock.Time < roundUntil && w.Clock.Time >= reverseUntil) aim += Vector3.Cross(Vector3.UnitY, fwd) * (roundSide * GoRoundMetres);
         float angle = MathX.SignedAngle(fwd, Flat(aim - pos), Vector3.UnitY);
         float steer = Math.Clamp(angle / 28f, -1f, 1f);
         float wanted = toTarget < 30f ? ArriveKmh : turnAhead ? TurnKmh : CruiseKmh;
@@ -88,6 +90,8 @@ public sealed partial class GameplayDriveAutoplay
             TraceDrive("stuck", car, target);
             reverseUntil = now + Math.Min(1.8 + 1.2 * stuckCount, 6.0);
             stuckSince = -1;
+            roundSide = FreeSide(car, pos, fwd);
+            roundUntil = reverseUntil + 5.0;
         }
         if (car.speed > 15f) stuckCount = 0;
         if (now < reverseUntil)
@@ -124,6 +128,22 @@ public sealed partial class GameplayDriveAutoplay
         dodge = MathX.MoveTowards(dodge, goal, 2.5f * MathF.Max(world!.Clock.DeltaTime, 1f / 120f));
         return dodge;
     }
+
+    /// <summary>The side (+1 right, −1 left) with no car in the way, by a look past each corner; each try the other way when both look alike.</summary>
+    private float FreeSide(DVK_CarControllerV4 car, Vector3 pos, Vector3 fwd)
+    {
+        var pw = PhysicsWorld.Of(world!);
+        var right = Vector3.Cross(Vector3.UnitY, fwd);
+        var body = car.GameObject.GetComponent<Rigidbody>();
+        var from = pos + new Vector3(0, 0.7f, 0) + fwd * 2.4f;
+        bool left = CarAt(pw, from - right * 2.2f, fwd, body), rightHit = CarAt(pw, from + right * 2.2f, fwd, body);
+        if (left != rightHit) return left ? 1f : -1f;
+        return stuckCount % 2 == 0 ? 1f : -1f;
+    }
+
+    private const float GoRoundMetres = 3.2f;
+    private double roundUntil;
+    private float roundSide;
 
     private const float DodgeMetres = 1.3f, DodgeLook = 14f;
     private float dodge;

@@ -66,6 +66,8 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
         stuckSince = -1;
         stuckCount = 0;
         reverseUntil = 0;
+        roundUntil = 0;
+        dodge = 0f;
         map = null;
         lastCar = null;
     }
