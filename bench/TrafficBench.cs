@@ -40,9 +40,9 @@ public sealed class TrafficBench : IBenchmark
         traffic.Stuck = (i, root) =>
         {
             var c = traffic.Describe(i);
-            if (Environment.GetEnvironmentVariable("TRAFFIC_BENCH_DUMP") == "1")
-                for (int j = 0; j < traffic.CarCount; j++)
-                    if (Vector3.Distance(traffic.Describe(j).Position, c.Position) < 30f) Console.Error.WriteLine("    " + traffic.Dump(j));
+            // Every car near it, to tell what it waited for.
+            for (int j = 0; j < traffic.CarCount; j++)
+                if (Vector3.Distance(traffic.Describe(j).Position, c.Position) < 30f) Console.Error.WriteLine("    " + traffic.Dump(j));
             Console.Error.WriteLine($"traffic bench: car {i} stuck at {c.Position.X:0.0},{c.Position.Z:0.0} ({c.Mode}, {c.Wait}, held up by {root}) at {world.Clock.Time:0} s, police car {(police.ActiveSelf ? "parked at " + police.Transform.Position : "away")}");
         };
         int parkedAt = -1, next = 0;

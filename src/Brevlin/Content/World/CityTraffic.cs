@@ -34,7 +34,8 @@ public static class CityTraffic
         {
             var art = arts[i % arts.Length];
             var car = new GameObject(world, "Traffic Car " + (i + 1), root.Transform);
-            car.AddComponent(new MeshRenderer(meshes[i % meshes.Length], material));
+            // The model on a child of its own: it can be culled by distance while the body stays solid.
+            new GameObject(world, "Model", car.Transform).AddComponent(new MeshRenderer(meshes[i % meshes.Length], material));
             // A solid body that its driver moves by velocity: a hit pushes it, and nothing else does.
             car.AddComponent(new Rigidbody { Mass = 1200f, UseGravity = false, FreezeRotation = true });
             var b = art.Body.Bounds;

@@ -65,12 +65,12 @@ internal struct TrafficCarState
     public float WaitTime, StillTime, Patience;
     public double NextTry;
     public float KnockTime, SinceContact;
-    /// <summary>Knocked by other traffic cars again and again (bodies caught in each other): not solid until it is clear.</summary>
+    /// <summary>Knocked again and again (bodies caught in each other, or pinned by the police car): not solid until it is clear.</summary>
     public bool Ghost;
-    public int TrafficKnocks;
+    public int RecentKnocks;
     /// <summary>Ways back to a lane it could not drive (something solid in the way that traffic does not see, like a lamp post).</summary>
     public int RecoverFails;
-    public double LastTrafficKnock;
+    public double LastKnock;
     public bool Yielding;
 
     public Vector3 Position;

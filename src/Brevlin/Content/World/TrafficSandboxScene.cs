@@ -65,8 +65,8 @@ public static class TrafficSandboxScene
             driver.Park(centre + new Vector3(-1.5f, 0, 0), MathX.Euler(0, 60, 0), standFor: 30f, then: centre + new Vector3(0.6f, 0, layout.Pitch));
             FillRoad(traffic, layout, column: 2, rowFrom: 1, rowTo: 3);
             follow.Fixed = true;
-            follow.Eye = centre + new Vector3(-26f, 30f, -26f);
-            follow.LookAt = centre;
+            follow.Eye = centre + new Vector3(3f, 26f, -32f);
+            follow.LookAt = centre + new Vector3(0, 0, 4f);
         }
     }
 
@@ -120,10 +120,14 @@ public sealed class SandboxPoliceDriver : Component, ITrafficPriority
         Transform.SetPositionAndRotation(at, rotation);
     }
 
+    private Art.PreviewSirenFlasher? flashing;
+
+    protected override void Start() => flashing = Flasher?.GameObject.GetComponent<Art.PreviewSirenFlasher>();
+
     protected override void Update()
     {
         if (Keys && World.Input.WasKeyPressed(Key.S)) siren = !siren;
-        if (Flasher?.GameObject.GetComponent<Art.PreviewSirenFlasher>() is { } f) f.Enabled = siren;
+        if (flashing != null) flashing.Enabled = siren;
         if (!siren) Flasher?.SetSirenLamps(false, false);
     }
 

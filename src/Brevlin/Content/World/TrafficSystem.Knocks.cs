@@ -28,10 +28,6 @@ public sealed partial class TrafficSystem
         {
             // Traffic among itself: only a car that is sliding after a hit knocks another, and only with some speed.
             if (cars[otherCar.Index].Mode != TrafficMode.Knocked || relative < 1.5f) return;
-            // Caught in each other: let go until apart.
-            c.TrafficKnocks = now - c.LastTrafficKnock < 8.0 ? c.TrafficKnocks + 1 : 1;
-            c.LastTrafficKnock = now;
-            if (c.TrafficKnocks >= 3 && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
         }
         else
         {
@@ -56,6 +52,10 @@ public sealed partial class TrafficSystem
     private void Knock(int i)
     {
         ref var c = ref cars[i];
+        // Knocked again and again (caught in another car, or pinned under the police car): let go until apart.
+        c.RecentKnocks = now - c.LastKnock < 10.0 ? c.RecentKnocks + 1 : 1;
+        c.LastKnock = now;
+        if (c.RecentKnocks >= 3 && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
         ReleaseOvertake(i);
         c.Mode = TrafficMode.Knocked;
         c.KnockTime = 0f;
@@ -113,6 +113,15 @@ public sealed partial class TrafficSystem
     /// </summary>
     private void Recover(int i)
     {
+        if (FindWayBack(i)) return;
+        ref var c = ref cars[i];
+        c.KnockTime = 0.5f;
+        if (c.StillTime > 8f && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
+    }
+
+    /// <summary>A curve from where the car stands back onto a lane, forwards or backing; false when every way is blocked.</summary>
+    private bool FindWayBack(int i)
+    {
         ref var c = ref cars[i];
         var pos = c.Position with { Y = 0f };
         var heading = Heading(c.Yaw);
@@ -160,11 +169,10 @@ public sealed partial class TrafficSystem
                 StartCurve(i, pos, p1, p2, end, best[n], endS, back);
                 c.Speed = 0f;
                 c.Next = PickNext(best[n]);
-                return;
+                return true;
             }
         }
-        c.KnockTime = 0.5f;
-        if (c.StillTime > 8f && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
+        return false;
     }
 
     /// <summary>A car that let go of the others is solid again once it is on a lane with nothing overlapping it.</summary>
@@ -184,7 +192,7 @@ public sealed partial class TrafficSystem
             if (Vector3.DistanceSquared(blobs[b].Position, c.Position with { Y = 0f }) < reach * reach) return;
         }
         c.Ghost = false;
-        c.TrafficKnocks = 0;
+        c.RecentKnocks = 0;
         bodies[i].SetSolid(true);
     }
 }

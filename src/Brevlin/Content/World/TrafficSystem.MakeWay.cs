@@ -27,6 +27,7 @@ public sealed partial class TrafficSystem
         for (int b = 0; b < obstacleCount; b++)
         {
             ref var o = ref blobs[b];
+            if (o.Siren && !o.GivesWay) { v = Clear(i, v, in o, lane, inJunction); continue; }
             if (!o.GivesWay) continue;
             var heading = PriorityHeading(in o);
             var rel = c.Position - o.Position;
@@ -34,8 +35,9 @@ public sealed partial class TrafficSystem
             float along = Vector3.Dot(rel, heading);
             float side = rel.X * heading.Z - rel.Z * heading.X;
             float parallel = Vector3.Dot(lane.Dir, heading);
-            // Ahead of it on the same road (either way), until it has gone right by.
-            if (along < -(o.HalfLength + c.HalfLength + 2f) || along > MakeWayRange || MathF.Abs(side) > 8f || MathF.Abs(parallel) < 0.7f) continue;
+            // Ahead of it on the same road (either way), until it has gone right by; further ahead of a fast one.
+            float range = MathF.Max(MakeWayRange, o.Velocity.Length() * 3f + 10f);
+            if (along < -(o.HalfLength + c.HalfLength + 2f) || along > range || MathF.Abs(side) > 8f || MathF.Abs(parallel) < 0.7f) continue;
             c.Yielding = true;
             c.OffsetGoal = lane.ParkedNear(inJunction ? 0f : c.S, c.HalfLength + 3f) ? KerbOffsetBesideParked : KerbOffset;
             // Going its way: slow down, and stop once it is close behind; coming towards it: stop. Never in a junction, though.
@@ -52,6 +54,23 @@ public sealed partial class TrafficSystem
                 if (!inJunction && c.Entering && toLine > c.Speed * c.Speed / (2f * 5f) + 0.5f) { c.Entering = false; }
             }
         }
+        return v;
+    }
+
+    /// <summary>
+    /// A police car with its siren on, standing or creeping just in front of the car (turning, backing, stuck among
+    /// traffic): the car edges to the kerb and stands there, leaving it the road.
+    /// </summary>
+    private float Clear(int i, float v, in Blob o, TrafficLane lane, bool inJunction)
+    {
+        ref var c = ref cars[i];
+        var rel = o.Position - c.Position with { Y = 0f };
+        float ahead = Vector3.Dot(rel, lane.Dir), side = Vector3.Dot(rel, lane.Right);
+        if (ahead < 0f || ahead > 16f || MathF.Abs(side) > 4.5f) return v;
+        c.Yielding = true;
+        c.OffsetGoal = lane.ParkedNear(inJunction ? 0f : c.S, c.HalfLength + 3f) ? KerbOffsetBesideParked : KerbOffset;
+        float cap = MathF.Abs(c.Offset - c.OffsetGoal) > 0.4f && ahead > 9f ? 1.5f : 0f;
+        if (cap < v) { v = cap; c.Wait = TrafficWait.MakingWay; c.BlockedBy = -1; }
         return v;
     }
 

@@ -15,7 +15,10 @@ public sealed partial class TrafficSystem
         public float HalfLength, HalfWidth;
         /// <summary>The traffic car it is, or −1 for anything else.</summary>
         public int Car;
+        /// <summary>Traffic makes way for it (the siren) and it is on the move.</summary>
         public bool GivesWay;
+        /// <summary>It asks for way, moving or not.</summary>
+        public bool Siren;
     }
 
     private const int MaxObstacles = 16;
@@ -49,6 +52,7 @@ public sealed partial class TrafficSystem
             b.Car = -1;
             // A parked police car with its lights on is driven round, not waited for.
             b.GivesWay = o.GivesWayNow && o.Velocity.LengthSquared() > 1.5f * 1.5f;
+            b.Siren = o.GivesWayNow;
             if (o.IsViewer) viewers[viewerCount++] = o.Position;
         }
         // The officer on foot.
@@ -61,7 +65,7 @@ public sealed partial class TrafficSystem
             b.Velocity = Vector3.Zero;
             b.HalfLength = b.HalfWidth = 0.45f;
             b.Car = -1;
-            b.GivesWay = false;
+            b.GivesWay = b.Siren = false;
             viewers[viewerCount++] = b.Position;
         }
         var cam = GameplayHudLink.PlayerCamera;

@@ -90,7 +90,7 @@ public sealed partial class TrafficSystem
             else if (TryOvertake(i) || TryTurnRound(i)) return true;
         }
         else if (c.Mode == TrafficMode.Curve && c.Move >= 0 && TryOtherWayOut(i)) return true;
-        else if (c.Mode == TrafficMode.Curve && c.Move < 0 && TryOtherWayBack(i)) return true;
+        else if (c.Mode == TrafficMode.Curve && c.Move < 0 && (TryOtherWayBack(i) || FindWayBack(i))) return true;
         if (c.StillTime > c.Patience + 8f && OutOfSight(c.Position)) return RespawnElsewhere(i);
         return false;
     }

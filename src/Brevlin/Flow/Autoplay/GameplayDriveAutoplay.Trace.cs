@@ -11,7 +11,8 @@ public sealed partial class GameplayDriveAutoplay
     private DVK_CarControllerV4? lastCar;
     private Vector3 lastTarget;
     private double sampleAt;
-    private static readonly double SampleEvery = double.TryParse(Environment.GetEnvironmentVariable("BOT_TRACE_SAMPLE"), out var v) ? v : 5.0;
+    /// <summary>Game seconds between two "drive" lines.</summary>
+    private const double SampleEvery = 5.0;
 
     /// <summary>One "bot" trace line: what happened, where the police car and its target were, and what stood ahead of it.</summary>
     private void TraceDrive(string what, DVK_CarControllerV4 car, Vector3 target)
