@@ -25,9 +25,14 @@ public static class Program
     private static int Run(GameOptions options)
     {
         StartupPhases.Mark("command-line");
-        // The menu sounds are synthesized on spare cores while the log, the saves and the records load.
-        Norvane.Brevlin.Content.Audio.GameClips.MakeAhead();
-        Norvane.Brevlin.Content.Audio.Car.CarSoundKit.MakeAhead();
+        // The menu's and the cars' sounds are synthesized on one spare core while the log, the saves and the
+        // records load (the menu's first: the sound handler takes them up soonest). One thread, not one per clip:
+        // on a busy machine a crowd of them would slow the start-up path they are meant to spare.
+        new Thread(() =>
+        {
+            Norvane.Brevlin.Content.Audio.GameClips.MakeAhead();
+            Norvane.Brevlin.Content.Audio.Car.CarSoundKit.MakeAhead();
+        }) { IsBackground = true, Name = "Sound synthesis" }.Start();
         using var recorder = string.IsNullOrEmpty(options.AudioOutPath) ? null : WavFileRecorder.Open(options.AudioOutPath);
         var desktop = new DesktopOptions
         {

@@ -30,13 +30,13 @@ public static class GameClips
     private static readonly Lazy<AudioClip> gameMusic = Make("game-music", GameplayMusic.Build, MusicRate);
 
     /// <summary>
-    /// Starts making, on worker threads, the effects the sound handler takes up when it is created, so that
-    /// start-up does not synthesize them one after another. Returns at once; safe to call more than once.
+    /// Synthesizes now the effects the sound handler takes up when it is created. Start-up calls it on a
+    /// thread of its own, so the handler finds them made; any thread may, and a clip being made is waited for.
     /// </summary>
     public static void MakeAhead()
     {
         var effects = new[] { cashCounter, coinCounter, win, fail, pop, playClick, normalClick, yesClick, noClick, nextClick, backClick, reach, cheer };
-        foreach (var clip in effects) Task.Run(() => _ = clip.Value);
+        foreach (var clip in effects) _ = clip.Value;
     }
 
     public static AudioClip PlayClick => playClick.Value;

@@ -132,13 +132,13 @@ public static class CarSoundKit
     public static AudioClip[] CrashClips => crashes.Value;
 
     /// <summary>
-    /// Starts synthesizing, on worker threads, the clips the package's settings take up when they are first
-    /// read (the first frame reads them), so start-up does not make them one after another. Returns at once.
+    /// Synthesizes now the clips the package's settings take up when they are first read (the first frame
+    /// reads them). Start-up calls it on a thread of its own; a clip being made elsewhere is waited for.
     /// </summary>
     public static void MakeAhead()
     {
-        foreach (var clip in new[] { reverse, wind, brake, bump, indicator, nitrous, turbo, asphalt, grass, gravel }) Task.Run(() => _ = clip.Value);
-        foreach (var clips in new[] { crashes, shifts, blowOffs }) Task.Run(() => _ = clips.Value);
+        foreach (var clip in new[] { reverse, wind, brake, bump, indicator, nitrous, turbo, asphalt, grass, gravel }) _ = clip.Value;
+        foreach (var clips in new[] { crashes, shifts, blowOffs }) _ = clips.Value;
     }
 
     private static Lazy<AudioClip> Clip(string name, Func<float[]> build) => new(() => new AudioClip(name, build(), CarDsp.Rate));
