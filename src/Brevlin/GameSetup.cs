@@ -60,6 +60,7 @@ public sealed class GameSetup : IDisposable
         Norvane.Brevlin.Content.Audio.Car.CarSoundKit.Register();
         Norvane.Brevlin.Content.CrashTest.CrashTestScene.Register(world);
         Norvane.Brevlin.Content.Art.ArtPreviewScene.Register(world);
+        Norvane.Brevlin.Content.Art.SignalsPreviewScene.Register(world);
         Norvane.Brevlin.Content.Punishments.CarEffectsScene.Register(world);
         Norvane.Brevlin.VehicleSelect.Customize.CustomizeScene.Register(world);
         Norvane.Brevlin.Content.CityWorld.TrafficSandboxScene.Register(world);

@@ -99,7 +99,17 @@ public static class VehicleSelectScreen
         view.lockBG = MenuUi.Box(r.GameObject, "LockBG", UiPlace.Span(0, 0, 1, 1), new Color(0.02f, 0.04f, 0.1f, 0.3f), 26).GameObject;
         view.lockBG.GetComponent<Image>()!.OutlineColor = Palette.Gold;
         view.lockBG.GetComponent<Image>()!.OutlineWidth = 5;
-        view.lockIcon = MenuUi.Icon(r.GameObject, "Lock", UiPlace.At(1, 0, 0.5f, 0.5f, -30, 30, 56, 56), Sprites.Lock, Palette.Gold).GameObject;
+        // Locked and owned each carry a sign of their own on a dark disc, not only a colour: a padlock, a tick.
+        var lockDisc = MenuUi.Box(r.GameObject, "Lock", UiPlace.At(1, 0, 0.5f, 0.5f, -30, 30, 66, 66), Palette.Night.WithAlpha(0.85f), 33);
+        lockDisc.OutlineColor = Palette.Gold;
+        lockDisc.OutlineWidth = 3;
+        MenuUi.Icon(lockDisc.GameObject, "Padlock", UiPlace.At(0.5f, 0.5f, 0, 0, 44, 44), Sprites.Lock, Palette.Gold);
+        view.lockIcon = lockDisc.GameObject;
+        var ownedDisc = MenuUi.Box(r.GameObject, "Owned", UiPlace.At(1, 0, 0.5f, 0.5f, -30, 30, 66, 66), Palette.Night.WithAlpha(0.85f), 33);
+        ownedDisc.OutlineColor = Palette.TextOnDark;
+        ownedDisc.OutlineWidth = 3;
+        view.ownedTick = MenuUi.Icon(ownedDisc.GameObject, "Tick", UiPlace.At(0.5f, 0.5f, 0, 0, 44, 44), Sprites.Check, CuePalette.Go);
+        view.ownedIcon = ownedDisc.GameObject;
         return view;
     }
 }

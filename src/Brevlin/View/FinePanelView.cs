@@ -8,6 +8,7 @@ using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Panels.View;
 using Norvane.Brevlin.Screens.Core;
 using Norvane.Brevlin.Utilities.AdWrapper;
+using Norvane.Brevlin.Utilities.Settings;
 using Norvane.Brevlin.Utilities.UI;
 using Norvane.Engine;
 using Norvane.Engine.Rendering;
@@ -92,7 +93,8 @@ public sealed class FinePanelView : PanelView
         float current = fineSlider?.Value ?? sliderValue;
         if (fineText != null) fineText.Value = FineAmount.Text(FineAmount.Shown(current));
         bool high = FineAmount.IsHighZone(sliderValue);
-        if (fillBar != null) fillBar.Color = high ? barIconGlow : barIcon;
+        // The zone's colour follows the player's palette; its mark on the track and the ad badge say it in shapes and words.
+        if (fillBar != null) fillBar.Color = high ? (CuePalette.Current == ColourPalette.Standard ? barIconGlow : CuePalette.Stop) : barIcon;
         if (handle != null) handle.Color = high ? handleIconGlow : handleIcon;
         if (finePanel != null) finePanel.Color = high ? panelIconGlow : panelIcon;
         if (collectFace != null) collectFace.Color = high ? collectIconGlow : collectIcon;
@@ -186,6 +188,21 @@ public sealed class FinePanelView : PanelView
         HideView();
     }
 
+    /// <summary>
+    /// The stretch of the track from 68 up, marked on the track itself: a darker band with a notch where it starts
+    /// and an "AD" tag with the video sign above it, so the zone reads without its colour.
+    /// </summary>
+    private static void AdZoneMark(GameObject card, float trackWidth, float y)
+    {
+        float from = FineAmount.HighZone;
+        // A darker band behind the track's last stretch, a notch where it starts, and the tag over it.
+        var zone = MenuUi.Box(card, "AdZone", UiPlace.At(0.5f, 0, 0f, 0.5f, trackWidth * (from - 0.5f), y, trackWidth * (1f - from), 76), Palette.Ink.WithAlpha(0.16f), 14);
+        MenuUi.Box(zone.GameObject, "Start", UiPlace.At(0, 0.5f, 0.5f, 0.5f, 0, 0, 8, 96), Palette.Ink, 4);
+        var tag = MenuUi.Box(zone.GameObject, "Tag", UiPlace.At(0.5f, 0, 0.5f, 1f, 0, -6, 150, 46), Palette.Ink, 23);
+        MenuUi.Icon(tag.GameObject, "Video", UiPlace.At(0, 0.5f, 0, 0.5f, 12, 0, 34, 34), Sprites.Video);
+        MenuUi.Label(tag.GameObject, "Text", UiPlace.Span(0, 0, 1, 1, 50, 0, 10, 0), "AD", 30, Palette.TextOnDark);
+    }
+
     public static FinePanelView Create(GameObject canvas)
     {
         var root = MenuUi.Fill(canvas, "FinePanel").GameObject;
@@ -204,6 +221,8 @@ public sealed class FinePanelView : PanelView
         view.fineText = MenuUi.Label(amountRow.GameObject, "FineText", UiPlace.Span(0, 0, 1, 1, 180, 0, 0, 0), "0", 110, Palette.Ink, TextAnchor.MiddleLeft);
         view.animCoinEndPOS = MenuUi.Node(c, "CoinEnd", UiPlace.At(0.5f, 0, 0.5f, 0.5f, 0, 40, 10, 10));
 
+        // Drawn first, so the slider's handle stays on top of it.
+        AdZoneMark(c, 820f, 400f);
         var slider = Ui.Slider(card, "FineSlider", 0f, 1f, 0f, null, 820f, 56f);
         slider.Rect.AnchorMin = slider.Rect.AnchorMax = new Vector2(0.5f, 0);
         slider.Rect.AnchoredPosition = new Vector2(0, 400);

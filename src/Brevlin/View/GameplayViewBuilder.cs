@@ -165,6 +165,12 @@ public static class GameplayViewBuilder
         pin.RaycastTarget = false;
         pin.OutlineColor = Palette.Ink;
         pin.OutlineWidth = 3;
+        // The pin reads by its shape and its words, not its colour: a dark eye in its head and the distance on a dark plate.
+        var eye = Ui.Image(marker, "PinEye", Sprites.Circle, 26f).Colored(Palette.Ink).At(0, -14);
+        eye.RaycastTarget = false;
+        var plate = Ui.Image(marker, "DistancePlate").Colored(Palette.Night.WithAlpha(0.75f)).At(0, 70).Sized(150, 46);
+        plate.CornerRadius = 23;
+        plate.RaycastTarget = false;
         var label = Ui.Text(marker, "Distance", "0 M", 34, Color.White).At(0, 70).Sized(220, 44);
         label.OutlineColor = Palette.Ink;
         label.OutlineWidth = 3;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Norvane.Brevlin.Utilities.Settings;
+using Norvane.Brevlin.Utilities.UI;
 using Norvane.Engine;
 using Norvane.Engine.Rendering;
 
@@ -11,7 +13,9 @@ public enum TrafficAxis { NorthSouth, EastWest }
 
 /// <summary>
 /// The lights of one crossroads: for each axis, its red, amber and green lamps are separate renderers (both
-/// heads of that axis share one), so switching is a material change. With <see cref="AutoCycle"/> the
+/// heads of that axis share one), so switching is a material change. Each lamp has a shape of its own as
+/// well as its place and colour — stop a square, caution a diamond, go a disc — so the signal reads without
+/// telling the colours apart; the colours follow the player's colour palette. With <see cref="AutoCycle"/> the
 /// lights run a plain cycle (green, amber, red while the other axis has its turn); a controller that wants
 /// its own timing turns that off and calls <see cref="SetSignal"/>.
 /// </summary>
@@ -21,6 +25,7 @@ public sealed class TrafficLightSet : Component
     private readonly TrafficSignal[] signals = { TrafficSignal.Green, TrafficSignal.Red };
     private float timer;
     private bool lampsDirty = true;
+    private ColourPalette palette = CuePalette.Current;
 
     public bool AutoCycle { get; set; } = true;
     public float GreenSeconds { get; set; } = 9f;
@@ -41,26 +46,46 @@ public sealed class TrafficLightSet : Component
             var r = lamps[(int)axis, s];
             if (r?.Material == null) continue;
             bool on = s == (int)signal;
-            r.Material.Color = on ? Color.White : new Color(0.22f, 0.22f, 0.22f);
-            r.Material.Emission = on ? LampColour((TrafficSignal)s) * 0.9f : Color.Black;
+            var colour = LampColour((TrafficSignal)s);
+            // The lamp's mesh is white: the material gives it its colour, dark when off.
+            r.Material.Color = on ? colour : Color.Lerp(new Color(0.06f, 0.06f, 0.06f), colour, 0.22f);
+            r.Material.Emission = on ? colour * 0.9f : Color.Black;
         }
     }
 
-    public static Color LampColour(TrafficSignal s) => s switch
+    /// <summary>The lamp's colour in the player's palette (the world's own red, amber and green in the standard one).</summary>
+    public static Color LampColour(TrafficSignal s) => CuePalette.Current switch
     {
-        TrafficSignal.Red => WorldPalette.LampRed,
-        TrafficSignal.Amber => WorldPalette.LampAmber,
-        _ => WorldPalette.LampGreen,
+        ColourPalette.Standard => s switch
+        {
+            TrafficSignal.Red => WorldPalette.LampRed,
+            TrafficSignal.Amber => WorldPalette.LampAmber,
+            _ => WorldPalette.LampGreen,
+        },
+        _ => s switch
+        {
+            TrafficSignal.Red => CuePalette.Stop,
+            TrafficSignal.Amber => CuePalette.Caution,
+            _ => CuePalette.Go,
+        },
     };
 
     protected override void Start()
     {
         timer = CycleOffset;
-        Apply(CycleTime(timer));
+        // Lights set by hand before they started keep what they were set to.
+        if (AutoCycle) Apply(CycleTime(timer));
     }
 
     protected override void Update()
     {
+        if (palette != CuePalette.Current)
+        {
+            // The player chose another palette: light the lamps again in its colours.
+            palette = CuePalette.Current;
+            SetSignal(TrafficAxis.NorthSouth, signals[0]);
+            SetSignal(TrafficAxis.EastWest, signals[1]);
+        }
         if (!AutoCycle) return;
         timer += Clock.DeltaTime;
         Apply(CycleTime(timer));
@@ -120,7 +145,7 @@ public static class TrafficLightArt
             {
                 float y = 0.36f - s * 0.36f;
                 var lampPos = headCentre + new Vector3(0, y, 0) + facing * 0.16f;
-                lampBuilders[axis, s].Box(lampPos, new Vector3(0.26f, 0.26f, 0.04f), TrafficLightSet.LampColour((TrafficSignal)s), rot);
+                Lamp(lampBuilders[axis, s], (TrafficSignal)s, lampPos, rot);
                 // A visor over each lamp.
                 staticGeometry.Box(centre + lampPos + new Vector3(0, 0.15f, 0) + facing * 0.06f, new Vector3(0.3f, 0.03f, 0.14f), WorldPalette.TrafficBlack, rot);
             }
@@ -137,5 +162,26 @@ public static class TrafficLightArt
         set.SetSignal(TrafficAxis.NorthSouth, TrafficSignal.Green);
         set.SetSignal(TrafficAxis.EastWest, TrafficSignal.Red);
         return set;
+    }
+
+    /// <summary>
+    /// One lamp, in white (its material colours it), shaped by its meaning: stop is a square, caution a diamond
+    /// (the square turned a quarter), go a round disc. <paramref name="rot"/> turns the lamp's face to the drivers.
+    /// </summary>
+    private static void Lamp(MeshBuilder b, TrafficSignal signal, Vector3 at, Quaternion rot)
+    {
+        switch (signal)
+        {
+            case TrafficSignal.Red:
+                b.Box(at, new Vector3(0.25f, 0.25f, 0.04f), Color.White, rot);
+                break;
+            case TrafficSignal.Amber:
+                b.Box(at, new Vector3(0.21f, 0.21f, 0.04f), Color.White, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f));
+                break;
+            default:
+                // A disc facing the drivers: a short cylinder laid along the facing direction.
+                b.Cylinder(at, 0.14f, 0.04f, 14, Color.White, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+                break;
+        }
     }
 }

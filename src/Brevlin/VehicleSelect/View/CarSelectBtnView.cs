@@ -1,5 +1,6 @@
 using Norvane.Brevlin.Data.Records;
 using Norvane.Brevlin.VehicleSelect.Controller;
+using Norvane.Brevlin.Utilities.UI;
 using Norvane.Engine;
 using Norvane.Engine.UI;
 
@@ -18,6 +19,9 @@ public sealed class CarSelectBtnView : Component
     public GameObject glow = null!;
     public GameObject lockBG = null!;
     public GameObject lockIcon = null!;
+    /// <summary>The owned sign (a tick on a disc) and its tick, coloured by the player's palette.</summary>
+    public GameObject? ownedIcon;
+    public Image? ownedTick;
     public GameObject? carModel;
     public VehicleData? vehicleData;
 
@@ -35,6 +39,8 @@ public sealed class CarSelectBtnView : Component
         carNameGlowText.Value = data.VehicleName;
         lockBG.SetActive(!owned && onShow);
         lockIcon.SetActive(!owned);
+        ownedIcon?.SetActive(owned);
+        if (ownedTick != null) ownedTick.Color = CuePalette.Go;
         btnCanvasGroup.Alpha = 1f;
         btnCanvasGroup.Interactable = true;
         carModel?.SetActive(onShow);
