@@ -30,6 +30,8 @@ internal sealed class UiCoverage
         {
             var item = list[i];
             var g = item.Graphic;
+            // A clear element (a full-screen touch blocker, a hidden highlight) paints nothing: leave its tiles out.
+            if (!PaintsAnything(item)) continue;
             var r = UiSystem.DrawnBounds(item.Rect);
             float scale = MathF.Max(item.Scale, 1f);
             float margin = 2f + (MathF.Abs(g.ShadowOffset.X) + MathF.Abs(g.ShadowOffset.Y) + g.ShadowSoftness + g.OutlineWidth) * scale;
@@ -46,6 +48,14 @@ internal sealed class UiCoverage
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++) tiles[y * columns + x] = true;
         }
+    }
+
+    private static bool PaintsAnything(in UiDrawItem item)
+    {
+        var g = item.Graphic;
+        if (item.Alpha <= 0f) return false;
+        if (g.DisplayColor.A > 0f || g.ShadowColor.A > 0f || g.OutlineWidth > 0f && g.OutlineColor.A > 0f) return true;
+        return g is Norvane.Engine.UI.Image { GradientBottom: { A: > 0f } };
     }
 
     /// <summary>Blends <paramref name="picture"/> (a bottom-up render texture of the screen's size) over the covered tiles, one quad per run.</summary>
