@@ -19,7 +19,7 @@ public static class DisplaySettingsPage
         var s = GameSettings.Current;
         screen.StepperRow(page, "WindowMode", "WINDOW MODE", () => Modes, () => Display(screen)?.Fullscreen == true ? 1 : 0,
             i => SettingsKeeper.Instance?.SetFullscreen(i == 1));
-        screen.StepperRow(page, "WindowSize", "WINDOW SIZE", () => Names(Sizes(screen)), () => Sizes(screen).IndexOf(Current(screen)),
+        screen.StepperRow(page, "WindowSize", "WINDOW SIZE", () => Names(Sizes(screen), Portrait(screen)), () => Sizes(screen).IndexOf(Current(screen)),
             i =>
             {
                 var sizes = Sizes(screen);
@@ -48,6 +48,11 @@ public static class DisplaySettingsPage
         return list;
     }
 
-    private static List<string> Names(List<(int Width, int Height)> sizes) =>
-        sizes.Select(x => string.Create(CultureInfo.InvariantCulture, $"{x.Width} × {x.Height}")).ToList();
+    // In portrait the window is each size turned, and that is how it is shown.
+    private static bool Portrait(SettingsScreen screen) => screen.World.Platform.Orientation == ScreenOrientation.Portrait;
+
+    private static List<string> Names(List<(int Width, int Height)> sizes, bool portrait) =>
+        sizes.Select(x => portrait
+            ? string.Create(CultureInfo.InvariantCulture, $"{x.Height} × {x.Width}")
+            : string.Create(CultureInfo.InvariantCulture, $"{x.Width} × {x.Height}")).ToList();
 }

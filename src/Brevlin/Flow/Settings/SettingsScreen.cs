@@ -167,14 +167,14 @@ public sealed class SettingsScreen : Component
 
 /// <summary>
 /// Sizes the settings card to the room under the top bar (or under the banner strip when the bar is hidden):
-/// as large as it was designed, smaller when the window or the UI scale leaves less. Anchored at the top
-/// middle of its canvas.
+/// as large as it was designed, smaller when the window or the UI scale leaves less. Anything another canvas
+/// draws over the top of the screen (the cross-promotion icon) is kept clear too: a narrow overlap at the side
+/// makes the card narrower, a wider one moves the card's top down below it. Anchored at the top middle.
 /// </summary>
 public sealed class SettingsCardFit : Component
 {
     private const float Margin = 24f;
-    // Landscape leaves the right edge of the menus free, where the cross-promotion icon sits.
-    private static readonly Vector2 Landscape = new(1500, 780), Portrait = new(1000, 1500);
+    private static readonly Vector2 Landscape = new(1500, 960), Portrait = new(1000, 1500);
 
     protected override void LateUpdate()
     {
@@ -187,6 +187,7 @@ public sealed class SettingsCardFit : Component
         bool portrait = area.Y > area.X;
         var design = portrait ? Portrait : Landscape;
         float w = MathF.Min(design.X, area.X - 2 * Margin);
+        KeepClearOfOverlays(parent, scale, ref w, ref top);
         float h = MathF.Min(design.Y, area.Y - top - Margin);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
@@ -194,6 +195,31 @@ public sealed class SettingsCardFit : Component
         float room = area.Y - top - Margin;
         rect.AnchoredPosition = new Vector2(0, top + MathF.Max(0, (room - h) * 0.5f));
         rect.SizeDelta = new Vector2(MathF.Max(200, w), MathF.Max(200, h));
+    }
+
+    /// <summary>Things other canvases draw above this one in the top part of the screen, that take touches.</summary>
+    private void KeepClearOfOverlays(RectTransform parent, float scale, ref float width, ref float top)
+    {
+        var ui = UiSystem.Of(World);
+        var own = GameObject.GetComponentInParent<Canvas>();
+        if (own == null) return;
+        var screen = parent.ScreenRect;
+        float mid = screen.X + screen.Width * 0.5f;
+        var list = ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            var canvas = item.Rect.GameObject.GetComponentInParent<Canvas>();
+            if (canvas == null || canvas == own || canvas.SortOrder <= own.SortOrder || !item.Graphic.RaycastTarget) continue;
+            var b = UiSystem.DrawnBounds(item.Rect);
+            // Only what sits over the top of the screen: a full-screen ad or a bottom banner is not in the way.
+            if (b.YMax > screen.Y + screen.Height * 0.65f || b.Width > screen.Width * 0.5f) continue;
+            float half = width * 0.5f * scale;
+            float overlap = MathF.Min(b.XMax, mid + half) - MathF.Max(b.X, mid - half);
+            if (overlap <= 0f || b.YMax <= screen.Y + top * scale) continue;
+            if (overlap < half * 0.3f) width -= 2f * (overlap / scale + Margin);
+            else top = MathF.Max(top, (b.YMax - screen.Y) / scale + Margin);
+        }
     }
 
     /// <summary>Where the top bar (its heading ribbon included) or else the banner strip ends, in pixels from the parent's top.</summary>
