@@ -32,6 +32,26 @@ public class PlatformTests
     }
 
     [Fact]
+    public void The_saves_folder_goes_to_the_file_manager_as_one_argument_and_anything_but_a_folder_is_refused()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brevlin folder; rm -rf $(x) & y");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var info = BrowserLauncher.StartInfoForFolder(folder);
+            Assert.False(info.UseShellExecute);
+            Assert.Equal(new[] { folder }, info.ArgumentList);
+            Assert.Empty(info.Arguments);
+            var headless = new HeadlessPlatform();
+            Assert.True(headless.OpenFolder(folder));
+            Assert.False(headless.OpenFolder(Path.Combine(folder, "missing")));
+            Assert.False(headless.OpenFolder("https://example.com/"));
+            Assert.Equal(new[] { Path.GetFullPath(folder) }, headless.OpenedFolders);
+        }
+        finally { Directory.Delete(folder); }
+    }
+
+    [Fact]
     public void Portrait_is_a_portrait_shaped_screen_and_bad_values_are_ignored()
     {
         var platform = new DesktopPlatform(1280, 720);

@@ -103,7 +103,9 @@ public sealed class UiFocus
             return;
         }
 
-        bool confirm = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South);
+        // Alt+Enter is the desktop's fullscreen chord, not a press.
+        bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        bool confirm = !alt && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter)) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South);
         var move = ReadMove(input);
         if (!confirm && move == Move.None) return;
 

@@ -37,6 +37,25 @@ public sealed class GameKeysTests : IDisposable
     }
 
     [Fact]
+    public void Escape_pauses_a_mission_and_escape_again_goes_back_to_it()
+    {
+        var hud = game.Views.GameView!;
+        hud.ShowView();
+        // Driving: the top bar is away, as the gameplay scene puts it.
+        Norvane.Brevlin.TopBar.Controller.TopBarHandler.Instance!.ToggleTopBar(false);
+        game.Run(0.1);
+        var pause = game.Views.PausePanel!;
+        Press(Key.Escape);
+        Assert.True(pause.IsShown, "Escape did not pause");
+        Assert.Equal(0f, game.World.Clock.TimeScale);
+        // Paused, Escape is the way back: the top bar's back button closes the pause panel.
+        game.Run(0.1);
+        Press(Key.Escape);
+        Assert.False(pause.IsShown, "Escape did not resume");
+        Assert.Equal(1f, game.World.Clock.TimeScale);
+    }
+
+    [Fact]
     public void A_bound_key_presses_its_HUD_button_and_the_button_shows_the_key_it_is_bound_to()
     {
         var hud = game.Views.GameView!;

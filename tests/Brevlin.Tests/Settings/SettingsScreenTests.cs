@@ -144,6 +144,30 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void F11_and_alt_enter_switch_fullscreen_and_a_window_resized_by_hand_is_remembered()
+    {
+        var platform = (Norvane.Engine.Platform.HeadlessPlatform)menu.World.Platform;
+        var display = platform.Display!;
+        Press(Key.F11);
+        Assert.True(display.Fullscreen);
+        Assert.Equal(1, StaticVariables.Store.GetInt("Settings.Fullscreen"));
+        menu.World.Input.BeginFrame();
+        menu.World.Input.SetKey(Key.LeftAlt, true);
+        menu.World.RunFrame(1.0 / 60.0);
+        Press(Key.Enter);
+        Assert.False(display.Fullscreen);
+        Assert.Equal(0, StaticVariables.Store.GetInt("Settings.Fullscreen"));
+        menu.World.Input.SetKey(Key.LeftAlt, false);
+
+        // Dragged to a new size: saved once it has held still a moment, not at every step of the drag.
+        display.SetWindowSize(1500, 900);
+        menu.Run(0.1);
+        Assert.False(StaticVariables.Store.HasKey("Settings.WindowWidth"));
+        menu.Run(1.0);
+        Assert.Equal((1500, 900), (StaticVariables.Store.GetInt("Settings.WindowWidth"), StaticVariables.Store.GetInt("Settings.WindowHeight")));
+    }
+
+    [Fact]
     public void A_volume_moved_with_the_keyboard_is_heard_and_saved_at_once()
     {
         var screen = OpenSettings("SOUND");

@@ -18,12 +18,12 @@ public static class DisplaySettingsPage
     {
         var s = GameSettings.Current;
         screen.StepperRow(page, "WindowMode", "WINDOW MODE", () => Modes, () => Display(screen)?.Fullscreen == true ? 1 : 0,
-            i => SettingsKeeper.Instance?.SetFullscreen(i == 1));
+            i => SettingsKeeper.Of(screen.World)?.SetFullscreen(i == 1));
         screen.StepperRow(page, "WindowSize", "WINDOW SIZE", () => Names(Sizes(screen), Portrait(screen)), () => Sizes(screen).IndexOf(Current(screen)),
             i =>
             {
                 var sizes = Sizes(screen);
-                if (i >= 0 && i < sizes.Count) SettingsKeeper.Instance?.SetWindowSize(sizes[i].Width, sizes[i].Height);
+                if (i >= 0 && i < sizes.Count) SettingsKeeper.Of(screen.World)?.SetWindowSize(sizes[i].Width, sizes[i].Height);
             });
         screen.SliderRow(page, "UiScale", "UI SCALE", s.UiScale, SettingsLook.Percent, v => UiSystem.Of(screen.World).UserScale = v);
         SettingsLook.Note(page, "DisplayHint", "F11 OR ALT+ENTER SWITCHES FULLSCREEN AT ANY TIME. DRAG THE WINDOW'S EDGES FOR ANY OTHER SIZE.", 110);

@@ -1,6 +1,5 @@
 using Norvane.Brevlin.Controls.Core;
 using Norvane.Brevlin.TopBar.Controller;
-using Norvane.Brevlin.Utilities.Core;
 using Norvane.Brevlin.Utilities.UI;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Brevlin.Vehicle.Controller;
@@ -35,7 +34,10 @@ public sealed class SettingsKeeper : Component
     private float sizeStableFor;
     private bool sizeKnown;
 
-    public static SettingsKeeper? Instance => Singleton<SettingsKeeper>.Instance;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, SettingsKeeper> PerWorld = new();
+
+    /// <summary>The keeper of <paramref name="world"/> (one per running game), or null.</summary>
+    public static SettingsKeeper? Of(World world) => PerWorld.TryGetValue(world, out var k) && !k.IsDestroyed ? k : null;
 
     public GameSettings Settings => settings;
 
@@ -47,7 +49,13 @@ public sealed class SettingsKeeper : Component
 
     protected override void Awake()
     {
-        if (!Singleton<SettingsKeeper>.Claim(this)) return;
+        if (Of(World) is { } other && other != this)
+        {
+            Log.Warning("A second settings keeper was made for this game; it is not used.");
+            Enabled = false;
+            return;
+        }
+        PerWorld.AddOrUpdate(World, this);
         GameObject.DontDestroyOnLoad();
         var bindings = InputBindings.Of(World);
         GameActions.Of(World);
@@ -60,7 +68,7 @@ public sealed class SettingsKeeper : Component
     protected override void OnDestroy()
     {
         if (saveBindings != null) InputBindings.Of(World).Changed -= saveBindings;
-        Singleton<SettingsKeeper>.Release(this);
+        if (PerWorld.TryGetValue(World, out var k) && k == this) PerWorld.Remove(World);
     }
 
     /// <summary>Applies everything that takes effect without a window change (start, a settings reset).</summary>
