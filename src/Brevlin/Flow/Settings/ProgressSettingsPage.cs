@@ -28,7 +28,7 @@ public static class ProgressSettingsPage
         SettingsLook.Action(SettingsLook.Row(page, "OpenFolder", "SAVES FOLDER"), "OpenFolderBtn", "OPEN FOLDER", Palette.PoliceBlue, Palette.PoliceBlueRim,
             () => screen.World.Platform.OpenFolder(ProgressReset.SavesFolder), Sprites.Home);
         SettingsLook.Heading(page, "START OVER");
-        SettingsLook.Action(SettingsLook.Row(page, "ResetProgress", "RESET PROGRESS"), "ResetProgressBtn", "RESET PROGRESS", Palette.Red, Palette.RedDark,
+        SettingsLook.Action(SettingsLook.Row(page, "ResetProgress", "ALL PROGRESS"), "ResetProgressBtn", "RESET PROGRESS", Palette.Red, Palette.RedDark,
             () => AskTwice(screen.World), Sprites.Refresh);
     }
 
