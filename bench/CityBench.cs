@@ -58,7 +58,54 @@ public sealed class CityBench : IBenchmark
     }
 
     /// <summary>A gameplay scene on its own world, with the bot at the wheel once the officer has boarded.</summary>
-    private static World Scene(bool withHud = false)
+    /// <summary>
+    /// Where a frame goes (CITY_PROFILE=1, on the error stream): the game's work, the 3D pass as issued and as
+    /// finished by the GPU, the UI the same, and the swap; the GPU is waited for between the parts so each is its own.
+    /// </summary>
+    private static void Profile(World world, Renderer3D renderer, bool withHud, Action<Action?> drive)
+    {
+        var names = new[] { "update", "3d-issue", "3d-gpu", "ui-issue", "ui-gpu", "swap", "total" };
+        var t = new List<double>[names.Length];
+        for (int i = 0; i < t.Length; i++) t[i] = new List<double>();
+        long mark = 0;
+        double Lap() { long now = Stopwatch.GetTimestamp(); double ms = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds; mark = now; return ms; }
+        var lap = new double[names.Length];
+        Action render = () =>
+        {
+            lap[0] = Lap();
+            renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Rlgl.DrawRenderBatchActive();
+            lap[1] = Lap();
+            Norvane.Engine.Desktop.Rendering.GpuWait.Finish(static () => { });
+            lap[2] = Lap();
+            if (withHud) Norvane.Engine.Desktop.Ui.UiPainter.Draw(world);
+            Rlgl.DrawRenderBatchActive();
+            lap[3] = Lap();
+            Norvane.Engine.Desktop.Rendering.GpuWait.Finish(static () => { });
+            lap[4] = Lap();
+        };
+        for (int f = 0; f < 330; f++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            mark = start;
+            Raylib.BeginDrawing();
+            drive(render);
+            Raylib.EndDrawing();
+            lap[5] = Lap();
+            lap[6] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (f < 30) continue;
+            for (int i = 0; i < names.Length; i++) t[i].Add(lap[i]);
+        }
+        var line = new System.Text.StringBuilder("city profile (median / p99 ms):");
+        for (int i = 0; i < names.Length; i++)
+        {
+            t[i].Sort();
+            line.Append($" {names[i]} {DrawBench.Median(t[i]):0.00}/{t[i][(int)(t[i].Count * 0.99)]:0.00}");
+        }
+        Console.Error.WriteLine(line);
+    }
+
+    internal static World Scene(bool withHud = false)
     {
         var world = new World();
         StaticVariables.Store = new MemoryKeyValueStore();
@@ -81,7 +128,7 @@ public sealed class CityBench : IBenchmark
     }
 
     /// <summary>Runs until the police car is driving at some speed (at most a minute of game time).</summary>
-    private static bool ToTheWheel(World world)
+    internal static bool ToTheWheel(World world)
     {
         for (int f = 0; f < 3600; f++)
         {
@@ -146,6 +193,7 @@ public sealed class CityBench : IBenchmark
             renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (withHud) Norvane.Engine.Desktop.Ui.UiPainter.Draw(world);
         };
+        if (Environment.GetEnvironmentVariable("CITY_PROFILE") is { Length: > 0 }) Profile(world, renderer, withHud, Drive);
         var times = new List<double>();
         var sw = new Stopwatch();
         for (int f = 0; f < 330; f++)

@@ -155,7 +155,10 @@ public sealed class DVK_Camera : DVK_Core
 
     protected override void LateUpdate()
     {
-        if (!HasTarget(out var v) || Clock.TimeScale <= 0f) return;
+        bool target = HasTarget(out var v);
+        // The view is placed from the car's simulated pose; drawn, it moves with the car's smoothed pose.
+        if (actualCamera != null) actualCamera.InterpolateWith = target ? v.Rigid : null;
+        if (!target || Clock.TimeScale <= 0f) return;
         float dt = Clock.DeltaTime;
         if (cameraMode == CameraMode.WHEEL && useOcclusion && occluded) cameraMode = CameraMode.TPS;
         if (cameraMode != CameraMode.TPS) cameraMode = CameraMode.TPS;

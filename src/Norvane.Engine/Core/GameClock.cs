@@ -38,6 +38,12 @@ public sealed class GameClock
     public long PhysicsStepCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// How far game time has run into the next physics step, 0 … 1: what the frame draws moving bodies by, between
+    /// their poses after the last two steps (0 right after a step, or when a slow frame dropped its debt).
+    /// </summary>
+    public float StepFraction => (float)Math.Clamp(accumulator / FixedDeltaTime, 0.0, 1.0);
+
     private double accumulator;
     private float frameDelta;
 

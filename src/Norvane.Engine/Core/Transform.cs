@@ -193,6 +193,63 @@ public sealed class Transform
         parent = null;
     }
 
+    /// <summary>
+    /// Puts the transform at a world pose for drawing only: its matrices follow (and its children's), but
+    /// <see cref="Version"/> does not change, so nothing that watches for moves (the physics' teleport check)
+    /// sees it. The caller keeps <see cref="LocalPosition"/> and <see cref="LocalRotation"/> from before and hands
+    /// them back to <see cref="RestoreLocalPose"/> once the frame is drawn.
+    /// </summary>
+    internal void SetDrawnPose(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        if (parent == null)
+        {
+            localPosition = worldPosition;
+            localRotation = worldRotation;
+        }
+        else
+        {
+            localPosition = Vector3.Transform(worldPosition, parent.WorldToLocal);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+        }
+        movedForDrawing = true;
+        MarkDirtyForDrawing();
+    }
+
+    /// <summary>Moves the transform by a world offset for drawing only (see <see cref="SetDrawnPose"/>).</summary>
+    internal void OffsetForDrawing(Vector3 worldOffset)
+    {
+        localPosition += parent == null ? worldOffset : Vector3.TransformNormal(worldOffset, parent.WorldToLocal);
+        movedForDrawing = true;
+        MarkDirtyForDrawing();
+    }
+
+    /// <summary>Gives back the local pose held before <see cref="SetDrawnPose"/>, exactly, without a new <see cref="Version"/>.</summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        movedForDrawing = false;
+        MarkDirtyForDrawing();
+    }
+
+    private bool movedForDrawing;
+
+    /// <summary>True while this transform or one above it is moved for drawing.</summary>
+    internal bool IsMovedForDrawing
+    {
+        get
+        {
+            for (var t = this; t != null; t = t.parent) if (t.movedForDrawing) return true;
+            return false;
+        }
+    }
+
+    private void MarkDirtyForDrawing()
+    {
+        dirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyForDrawing();
+    }
+
     private void MarkDirty()
     {
         dirty = true;

@@ -20,7 +20,8 @@ namespace Norvane.Engine;
 /// <item>routines;</item>
 /// <item>tweens;</item>
 /// <item>LateUpdate;</item>
-/// <item>render (by the host);</item>
+/// <item>render (by the host), with interpolating bodies and the cameras that follow them drawn between their last
+/// two physics poses, and put back straight after;</item>
 /// <item>end of frame: routines waiting for it, queued destruction, a pending scene load.</item>
 /// </list>
 /// Tests build a world, drive it with <see cref="RunFrame"/> and a hand-chosen delta, and read the results.
@@ -94,16 +95,30 @@ public sealed class World
         Tweens.Update();
         RunList(lateUpdaters, 2);
         AfterLateUpdate?.Invoke();
-        render?.Invoke();
+        if (render != null) Draw(render);
         EndOfFrame();
+    }
+
+    /// <summary>
+    /// Draws with moving bodies put between their last two physics poses by the step fraction, and puts them back
+    /// after, so logic before and after the drawing reads the simulated poses unchanged.
+    /// </summary>
+    private void Draw(Action render)
+    {
+        var physics = Physics;
+        physics?.BeginDraw(Clock.StepFraction);
+        try { render(); }
+        finally { physics?.EndDraw(); }
     }
 
     private void PhysicsStep()
     {
         Clock.EnterPhysicsStep();
+        Physics?.BeginStep();
         RunList(fixedUpdaters, 1);
         Physics?.Step(GameClock.FixedDeltaTime);
         Routines.RunPhysicsPhase();
+        Physics?.EndStep();
         Clock.LeavePhysicsStep();
     }
 
@@ -317,4 +332,16 @@ public sealed class World
 public interface IPhysicsStepper
 {
     void Step(float dt);
+
+    /// <summary>At the start of a fixed step, before FixedUpdate.</summary>
+    void BeginStep() { }
+
+    /// <summary>When a fixed step's work is all done (after the routines waiting for it).</summary>
+    void EndStep() { }
+
+    /// <summary>Before the frame is drawn: <paramref name="stepFraction"/> (0 … 1) is how far time has run into the next step.</summary>
+    void BeginDraw(float stepFraction) { }
+
+    /// <summary>After the frame is drawn: everything moved for drawing goes back.</summary>
+    void EndDraw() { }
 }

@@ -36,7 +36,7 @@ public sealed class CharacterMotor : Component
 
     protected internal override void Awake()
     {
-        rb = GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent(new Rigidbody());
+        rb = GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent(new Rigidbody { Interpolation = RigidbodyInterpolation.Interpolate });
         rb.Mass = Mass;
         rb.FreezeRotation = true;
         rb.AngularDrag = 0f;

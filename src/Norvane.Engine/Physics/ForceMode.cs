@@ -13,7 +13,10 @@ public enum ForceMode
     VelocityChange,
 }
 
-/// <summary>Whether the renderer should smooth a body between physics steps; the physics itself ignores it.</summary>
+/// <summary>
+/// Whether a body is drawn smoothly between physics steps (see <see cref="Rigidbody.Interpolation"/>); the physics
+/// and every reader of the transform during logic ignore it. Extrapolate is drawn as Interpolate.
+/// </summary>
 public enum RigidbodyInterpolation { None, Interpolate, Extrapolate }
 
 /// <summary>Kept for content that sets it; every dynamic body with <see cref="Rigidbody.ContinuousCollision"/> uses swept tests.</summary>

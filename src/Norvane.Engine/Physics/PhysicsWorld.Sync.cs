@@ -153,6 +153,7 @@ public sealed partial class PhysicsWorld
                 n.Orientation = rot.ToJ();
                 if (n.MotionType == MotionType.Kinematic) { n.Velocity = JVector.Zero; n.AngularVelocity = JVector.Zero; }
                 n.SetActivationState(true);
+                TeleportedInStep(rb, n);
             }
             rb.TransformVersion = t.Version;
         }

@@ -99,7 +99,22 @@ public sealed class Rigidbody : Component
 
     public Vector3 WorldCenterOfMass => Native != null ? Native.Position.ToV() : Transform.TransformPoint(centerOfMass);
 
+    /// <summary>
+    /// With Interpolate the body (and everything under it) is drawn between its poses after the last two physics
+    /// steps, by how far time has run into the next one, so it moves smoothly on a display faster than 50 Hz. The
+    /// drawing runs up to one step behind the simulation; the transform holds the simulated pose whenever logic
+    /// runs. A body moved by hand outside the physics step (a teleport) is drawn where it was put.
+    /// </summary>
     public RigidbodyInterpolation Interpolation { get; set; } = RigidbodyInterpolation.None;
+
+    // Drawing between steps (PhysicsWorld.DrawnPoses): the transform's pose as the last step began and ended,
+    // the transform's version then, and, while a frame is drawn, its own local pose and how far it was moved.
+    internal Vector3 StepFromPosition, StepToPosition;
+    internal Quaternion StepFromRotation = Quaternion.Identity, StepToRotation = Quaternion.Identity;
+    internal int StepToVersion = -1;
+    internal bool MovedForDrawing;
+    internal Vector3 SavedLocalPosition, DrawnOffset;
+    internal Quaternion SavedLocalRotation;
     public CollisionDetectionMode CollisionDetectionMode
     {
         get => ContinuousCollision ? CollisionDetectionMode.ContinuousDynamic : CollisionDetectionMode.Discrete;

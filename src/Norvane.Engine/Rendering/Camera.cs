@@ -17,6 +17,28 @@ public sealed class Camera : Component
     public Color ClearColor { get; set; } = new(0.55f, 0.75f, 0.95f);
     public float[] LayerCullDistances { get; } = new float[32];
 
+    /// <summary>
+    /// The body this camera follows. Bodies that interpolate are drawn between their last two physics poses, a
+    /// little behind the simulation; a camera placed from the body's simulated pose in LateUpdate is drawn moved by
+    /// the same amount, so the two glide together instead of the view stepping at the physics rate. Logic never
+    /// sees the shift.
+    /// </summary>
+    public Physics.Rigidbody? InterpolateWith { get; set; }
+
+    /// <summary>
+    /// What this camera aims at (plus <see cref="InterpolateAimOffset"/>): when it or the camera is drawn between
+    /// physics poses, the camera is drawn turned toward where it is drawn.
+    /// </summary>
+    public Transform? InterpolateAimAt { get; set; }
+    public Vector3 InterpolateAimOffset { get; set; }
+
+    /// <summary>How much of the follow and aim correction applies, 0 … 1 (a blend into a following shot ramps it up).</summary>
+    public float InterpolateWeight { get; set; } = 1f;
+
+    // The camera's own local pose while it is moved for drawing.
+    internal Vector3 SavedLocalPosition;
+    internal Quaternion SavedLocalRotation;
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
     protected internal override void OnDisable() => World.Rendering.Remove(this);
 

@@ -103,6 +103,7 @@ public sealed class CameraBrain : Component
             k = blendStyle == CameraBlendStyle.Linear ? t : Easing.Evaluate(Ease.InOutSine, t);
             if (t >= 1f) blending = false;
         }
+        FollowWhenDrawn(cam, k);
         var ct = cam.Transform;
         if (k >= 1f)
         {
@@ -113,6 +114,16 @@ public sealed class CameraBrain : Component
         }
         ct.SetPositionAndRotation(Vector3.Lerp(fromPosition, toPos, k), Quaternion.Slerp(fromRotation, toRot, k));
         cam.FieldOfView = fromFov + (toFov - fromFov) * k;
+    }
+
+    /// <summary>The live shot's follow and aim, for drawing between physics steps; ramped in with the blend.</summary>
+    private void FollowWhenDrawn(Camera cam, float k)
+    {
+        var follow = live?.Follow;
+        cam.InterpolateWith = follow != null && !follow.GameObject.IsDestroyed ? follow.GameObject.GetComponentInParent<Physics.Rigidbody>() : null;
+        cam.InterpolateAimAt = live?.LookAt;
+        cam.InterpolateAimOffset = live?.LookAtOffset ?? Vector3.Zero;
+        cam.InterpolateWeight = live != null ? k : 0f;
     }
 
     private void BeginBlend(Camera cam, bool fromNothing)

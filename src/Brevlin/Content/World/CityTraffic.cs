@@ -37,7 +37,7 @@ public static class CityTraffic
             // The model on a child of its own: it can be culled by distance while the body stays solid.
             new GameObject(world, "Model", car.Transform).AddComponent(new MeshRenderer(meshes[i % meshes.Length], material));
             // A solid body that its driver moves by velocity: a hit pushes it, and nothing else does.
-            car.AddComponent(new Rigidbody { Mass = 1200f, UseGravity = false, FreezeRotation = true });
+            car.AddComponent(new Rigidbody { Mass = 1200f, UseGravity = false, FreezeRotation = true, Interpolation = RigidbodyInterpolation.Interpolate });
             var b = art.Body.Bounds;
             // Clear of the kerbs: the box starts above the pavement's height.
             float bottom = MathF.Max(b.Min.Y, city.KerbHeight + 0.15f);

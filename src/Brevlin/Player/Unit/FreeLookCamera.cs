@@ -58,7 +58,9 @@ public sealed class FreeLookCamera : Component
 
     protected override void LateUpdate()
     {
-        if (target == null || target.GameObject.IsDestroyed) return;
+        if (target == null || target.GameObject.IsDestroyed) { if (actualCamera != null) actualCamera.InterpolateWith = null; return; }
+        // Placed from the officer's simulated pose; drawn, it moves with the officer's smoothed pose.
+        if (actualCamera != null) actualCamera.InterpolateWith = target.GameObject.GetComponentInParent<Norvane.Engine.Physics.Rigidbody>();
         var input = World.Input;
         float dt = Clock.UnscaledDeltaTime;
         var keys = Norvane.Brevlin.Controls.Core.GameActions.Of(World);
