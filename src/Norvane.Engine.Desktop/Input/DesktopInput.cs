@@ -17,8 +17,7 @@ internal sealed class DesktopInput
     private readonly PressLatch[] keyLatches = new PressLatch[(int)Key.Count];
     private readonly PressLatch[] buttonLatches = new PressLatch[(int)Norvane.Engine.Input.GamepadButton.Count];
     private PressLatch pointerLatch;
-    private bool pointerSeenDown;
-    private Vector2 pressPosition;
+    private Vector2 lastDownPosition;
     private float wheel;
 
     /// <summary>Polls the window's events and samples them (the host calls this while it waits between frames).</summary>
@@ -32,11 +31,9 @@ internal sealed class DesktopInput
     public void Sample()
     {
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !pointerSeenDown)
-        {
-            pointerSeenDown = true;
-            pressPosition = Raylib.GetMousePosition();
-        }
+        // Where the finger was last seen down: a tap shows there, and a drag released between two frames ends
+        // where it was let go, not back where it started.
+        if (down) lastDownPosition = Raylib.GetMousePosition();
         pointerLatch.Observe(down);
         wheel += Raylib.GetMouseWheelMove();
 
@@ -62,9 +59,8 @@ internal sealed class DesktopInput
 
         bool downNow = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool down = pointerLatch.Resolve(downNow);
-        // A tap already over shows where it happened.
-        input.SetPointer(down && !downNow ? pressPosition : Raylib.GetMousePosition(), down);
-        pointerSeenDown = downNow;
+        // A press already over shows where the finger was.
+        input.SetPointer(down && !downNow ? lastDownPosition : Raylib.GetMousePosition(), down);
         input.SetScroll(wheel);
         wheel = 0f;
 

@@ -20,7 +20,7 @@ public static class BurnTemplate
         var p = new PunishmentScript(world, GameConstants.BurnPunishment, CarPound.Spot);
         CarPound.Dress(p);
         var carAt = p.Mark("Car", 0, 4, 90);
-        var driverAt = p.Mark("Driver", -6.5f, -1.5f, 55);
+        var driverAt = p.Mark("Driver", -6.8f, 0.4f, 55);
         var officerAt = p.Mark("Officer", -3.4f, 1.6f, 70);
         var can = p.Prop("Fuel Can", CarPunishmentPropArt.FuelCan(), new Vector3(-2.9f, 0.42f, 1.2f), 40f);
         var flare = p.Prop("Flare", CarPunishmentPropArt.RoadFlare(), new Vector3(-3.1f, 1.1f, 1.8f), 0f);
@@ -61,7 +61,7 @@ public static class BurnTemplate
         {
             p.Blend(close, 1f);
             p.Officer("TOO LATE FOR PROMISES.");
-            p.Controls.Show("TAP TO POUR THE FUEL!");
+            p.Controls.Show("TAP TO POUR THE FUEL!", bar: false);
             tap.GameObject.SetActive(true);
         });
         // A tap runs each of the next two tasks.
@@ -81,7 +81,7 @@ public static class BurnTemplate
             can.Transform.LocalRotation = MathX.Euler(0, 40, 0);
             Hold(flare, Vector3.Zero, MathX.Euler(180, 0, 0));
             flare.SetActive(true);
-            p.Controls.Show("TAP TO THROW THE FLARE!");
+            p.Controls.Show("TAP TO THROW THE FLARE!", bar: false);
             tap.GameObject.SetActive(true);
         });
         p.Task("Throw").Then(() =>

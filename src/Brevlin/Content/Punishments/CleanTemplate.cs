@@ -78,6 +78,7 @@ public static class CleanTemplate
             p.Blend(wide, 1.2f);
             p.DriverSays("SPOTLESS! CAN I GO HOME NOW?");
         }).Then(p.Next);
+        p.Task("Let it sink in", 2.4f).Then(p.Next);
         p.Closing("THE YARD HAS NEVER LOOKED BETTER. DRIVE CLEAN TOO.", 2.6f);
 
         p.DriverTask("Take the broom").Then(() =>

@@ -56,7 +56,7 @@ public static class CraneTemplate
         p.Task("Hooked", 1.8f).Then(() =>
         {
             unit.JoinCar();
-            p.Controls.Show("SWIPE UP TO LIFT THE CAR!");
+            p.Controls.Show("SWIPE UP TO LIFT THE CAR!", bar: false);
             unit.ToggleUp(true);
         });
         // The first gesture runs the next task.
@@ -71,7 +71,7 @@ public static class CraneTemplate
         // The arm up runs the next task.
         p.Task("Swing?", 0.3f).Then(() =>
         {
-            p.Controls.Show("SWIPE RIGHT TO SWING IT ROUND!");
+            p.Controls.Show("SWIPE RIGHT TO SWING IT ROUND!", bar: false);
             unit.ToggleRight(true);
         });
         // The second gesture completes the unit and runs the next task.

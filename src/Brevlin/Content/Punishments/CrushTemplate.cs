@@ -59,7 +59,7 @@ public static class CrushTemplate
         p.Task("Button", 2.2f).Then(() =>
         {
             p.Blend(atConsole, 1.2f);
-            p.Controls.Show("PRESS THE BUTTON TO CRUSH THE CAR!");
+            p.Controls.Show("PRESS THE BUTTON TO CRUSH THE CAR!", bar: false);
             unit.crushBtn.GameObject.SetActive(true);
         });
         // The crush button runs the next task; the head is on the roof after a second.

@@ -18,7 +18,7 @@ public static class PunctureTemplate
         var p = new PunishmentScript(world, GameConstants.PuncturePunishment, CarPound.Spot);
         CarPound.Dress(p);
         var carAt = p.Mark("Car", CarPound.PunctureCarAt.X, CarPound.PunctureCarAt.Z);
-        var driverAt = p.Mark("Driver", -4.6f, 0.4f, 80);
+        var driverAt = p.Mark("Driver", -5.4f, 1.6f, 80);
         var officerAt = p.Mark("Officer", -2.2f, 4.4f, 90);
         var wide = p.Shot("Wide", from: new(-8.5f, 2.6f, -4.5f), lookAt: new(-1f, 0.9f, 3f));
         var tyre = p.Shot("Tyre", from: new(-3f, 1f, 2f), lookAt: new(-0.8f, 0.4f, 4.4f));
@@ -73,7 +73,7 @@ public static class PunctureTemplate
             // The car's own task dents the tyre; it moves the script on when the dent is done.
             p.Prefab.DoVehiclePunishmentTask();
         });
-        p.Task("Flat", 0.6f).Then(() =>
+        p.Task("Flat", 1.4f).Then(() =>
         {
             air.GetComponent<ParticleSystem>()?.Stop();
             // He stands back to look at his work.

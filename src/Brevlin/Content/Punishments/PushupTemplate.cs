@@ -46,6 +46,7 @@ public static class PushupTemplate
             p.Cut(wide);
             p.DriverSays("I... CAN'T... FEEL MY ARMS...");
         }).Then(p.Next);
+        p.Task("Let it sink in", 2.4f).Then(p.Next);
         p.Closing("THAT'S TWENTY. NOW DRIVE LIKE YOU HAVE SOME SENSE!", 2.6f);
 
         p.DriverTask("Down on the mat").Then(() =>

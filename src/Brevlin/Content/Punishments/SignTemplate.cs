@@ -18,7 +18,7 @@ public static class SignTemplate
         var driverAt = p.Mark("Driver", 0, 0);
         var officerAt = p.Mark("Officer", -1.8f, -1.4f, 40f);
         var wide = p.Shot("Wide", from: new(3.2f, 1.9f, 4.6f), lookAt: new(-0.4f, 1.3f, 0));
-        var sign1 = p.Shot("Sign", from: new(0.4f, 2.0f, 2.3f), lookAt: new(0, 2.0f, 0));
+        var sign1 = p.Shot("Sign", from: new(0.5f, 2.0f, 2.3f), lookAt: new(0.4f, 2.05f, 0));
         var road = p.Shot("From the road", from: new(-2.6f, 1.3f, 6.5f), lookAt: new(0, 1.6f, 0));
 
         p.Opening(wide, driverAt, officerAt).Then(() => p.Officer("HOLD THIS UP WHERE EVERY DRIVER CAN READ IT.")).Then(p.Next);
@@ -39,6 +39,7 @@ public static class SignTemplate
             p.Cut(wide);
             p.DriverSays("MY ARMS ARE KILLING ME. I GET IT!");
         }).Then(p.Next);
+        p.Task("Let it sink in", 2.4f).Then(p.Next);
         p.Closing("GOOD. NOW REMEMBER IT EVERY TIME YOU DRIVE.", 2.6f);
 
         p.DriverTask("Placard up").Then(() =>

@@ -55,6 +55,7 @@ public static class SingTemplate
             p.Cut(wide);
             p.DriverSays("THANK YOU... THANK YOU VERY MUCH.");
         }).Then(p.Next);
+        p.Task("Let it sink in", 2.4f).Then(p.Next);
         p.Closing("WHAT A VOICE. NOW KEEP YOUR EYES ON THE ROAD.", 2.8f);
 
         p.DriverTask("Mic in hand").Then(() =>

@@ -11,9 +11,12 @@ namespace Norvane.Brevlin.Controls.Core;
 public sealed class GameActions
 {
     public const string OnFoot = "OnFoot";
+    public const string Punishment = "Punishment";
 
     public readonly InputAction walkForward, walkBack, walkLeft, walkRight, turnLeft, turnRight;
     public readonly InputAction pause, settings, siren, lightBarLeft, lightBarRight, reverse, orientation;
+    /// <summary>The punishment's one control: held for a hold button, pressed for a tap, any press for the crane's gestures.</summary>
+    public readonly InputAction punishment;
     public readonly DVK_InputActions driving;
 
     private GameActions(InputBindings b)
@@ -35,6 +38,7 @@ public sealed class GameActions
         pause = b.Register("Pause", "PAUSE", InputGroups.Always, Key.Escape, Key.P, PadBinding.Of(GamepadButton.Start));
         settings = b.Register("Settings", "SETTINGS", InputGroups.Always, Key.F2, Key.None, PadBinding.Of(GamepadButton.Select));
         orientation = b.Register("Orientation", "TURN THE SCREEN", InputGroups.Always, Key.O);
+        punishment = b.Register("PunishmentControl", "PUNISHMENT BUTTON", Punishment, Key.Space, Key.Enter, PadBinding.Of(GamepadButton.South));
     }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, GameActions> PerWorld = new();
@@ -47,6 +51,7 @@ public sealed class GameActions
     {
         DVK_InputActions.Group => "DRIVING",
         OnFoot => "ON FOOT",
+        Punishment => "PUNISHMENTS",
         _ => "GENERAL",
     };
 }

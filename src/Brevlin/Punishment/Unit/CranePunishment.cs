@@ -1,11 +1,11 @@
 using System.Numerics;
+using Norvane.Brevlin.Controls.Core;
 using Norvane.Brevlin.Mission.Controller;
 using Norvane.Brevlin.NPC.Unit;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Brevlin.Vehicle.Controller;
 using Norvane.Engine;
 using Norvane.Engine.Audio;
-using Norvane.Engine.Input;
 using Norvane.Engine.Physics;
 using Norvane.Engine.Tweening;
 
@@ -13,7 +13,7 @@ namespace Norvane.Brevlin.Punishment.Unit;
 
 /// <summary>
 /// The crane: it hooks the car, pulls it up, swings it round three times and hurls it into the pool.
-/// The player's two gestures are any touch (on the desktop a click or the space bar): each is armed by a
+/// The player's two gestures are any touch (on the desktop a click or the punishment key): each is armed by a
 /// task (<see cref="ToggleUp"/>, <see cref="ToggleRight"/>) and fires once, even with the finger held down.
 /// The arm's three turns take 5 s; the script moves on 0.25 s into the swing and again when they end, and a
 /// last slower turn runs on by itself while the car flies.
@@ -61,8 +61,10 @@ public sealed class CranePunishment : PunishmentUnit
 
     public override BotMove BotMove => toggleUp || toggleRight ? new BotMove(BotGesture.Touch) : BotMove.Idle;
 
-    /// <summary>Any finger on the screen (the mouse button, or the space bar on the desktop).</summary>
-    public bool Touching => World.Input.PointerHeld || World.Input.IsKeyDown(Key.Space);
+    /// <summary>Any finger on the screen (the mouse button, or the punishment key: Space, Enter or the gamepad's A).</summary>
+    public bool Touching => World.Input.PointerHeld || (key ??= GameActions.Of(World).punishment).IsDown(World.Input);
+
+    private Norvane.Engine.Input.InputAction? key;
 
     protected override void Update()
     {
