@@ -6,7 +6,11 @@ using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Brevlin.Vehicle;
 using Norvane.Brevlin.VehicleSelect.Customize;
 using Norvane.Brevlin.VehicleSelect.View;
+using Norvane.Engine;
+using Norvane.Engine.Input;
+using Norvane.Engine.Platform;
 using Norvane.Engine.Rendering;
+using Norvane.Engine.UI;
 using VehiclePhysics;
 
 namespace Norvane.Brevlin.Tests.Customize;
@@ -110,5 +114,83 @@ public sealed class CustomizeScreenTests : IDisposable
         Assert.Equal(0, StaticVariables.TotalCoins);
         Assert.Equal(torque * 1.08f, Car.maxEngineTorque, torque * 1e-4f);
         Assert.Equal(2, DVK_LoadoutJson.Read(menu.Game.Store.GetString(FirstName), out _)!.engineLevel);
+    }
+
+    [Fact]
+    public void With_the_banner_shown_the_card_moves_under_the_top_bar_and_still_ends_above_the_category_bar()
+    {
+        OpenCustomize();
+        var card = Rect("CustomizeCard");
+        var title = Rect("TitleStrip");
+        var bar = menu.Bar.topBar.GetComponent<RectTransform>()!;
+        var categories = Rect("CategoryBar");
+        foreach (bool banner in new[] { false, true, false })
+        {
+            menu.Bar.ToggleBannerBar(banner);
+            menu.Run(0.05);
+            var c = UiSystem.DrawnBounds(card);
+            var t = UiSystem.DrawnBounds(title);
+            Assert.True(t.Y >= UiSystem.DrawnBounds(bar).YMax - 1f, $"banner {banner}: the card's title starts at {t.Y:0}, under the top bar that ends at {UiSystem.DrawnBounds(bar).YMax:0}");
+            Assert.True(c.YMax <= UiSystem.DrawnBounds(categories).Y + 1f, $"banner {banner}: the card ends at {c.YMax:0}, over the category bar at {UiSystem.DrawnBounds(categories).Y:0}");
+        }
+        // Without the banner the card has its full size again.
+        Assert.Equal(1f, card.LocalScale.X);
+        // Drawn smaller, its choices still take a tap.
+        menu.Bar.ToggleBannerBar(true);
+        menu.Run(0.05);
+        menu.Tap("NeonBtn");
+        menu.Tap("Neon 2");
+        Assert.Equal(1, Car.Customizer!.GetLoadout().neonIndex);
+    }
+
+    [Fact]
+    public void The_keyboard_starts_on_the_open_category_not_on_a_choice()
+    {
+        OpenCustomize();
+        menu.Tap("DecalsBtn");
+        var focus = UiSystem.Of(menu.World).Focus;
+        focus.Focus(null);
+        Press(Key.Down);
+        Assert.Equal("DecalsBtn", focus.Focused?.Name);
+        // Enter opens the category again and changes nothing on the car.
+        Press(Key.Enter);
+        Assert.Equal(-1, Car.Customizer!.GetLoadout().decalIndexFront);
+        Assert.Equal(6, Screen.CurrentCategory);
+    }
+
+    [Theory]
+    [InlineData(ScreenOrientation.Landscape, 1)]
+    [InlineData(ScreenOrientation.Portrait, 2)]
+    public void The_category_names_are_readable_in_either_shape(ScreenOrientation shape, int rows)
+    {
+        OpenCustomize();
+        ((HeadlessPlatform)menu.World.Platform).Orientation = shape;
+        menu.Run(0.1);
+        string[] names = { "PaintBtn", "WheelsBtn", "TuningBtn", "UpgradesBtn", "SpoilersBtn", "SirensBtn", "DecalsBtn", "NeonBtn" };
+        var tops = new HashSet<int>();
+        foreach (var name in names)
+        {
+            var button = UiSystem.DrawnBounds(Rect(name));
+            var label = Rect(name).GameObject.GetComponentInChildren<Text>()!;
+            var box = UiSystem.DrawnBounds(label.Rect);
+            Assert.True(label.FontSize >= 30f, $"{shape}: {name}'s name is set at {label.FontSize}");
+            Assert.True(box.X >= button.X && box.XMax <= button.XMax && box.Y >= button.Y && box.YMax <= button.YMax, $"{shape}: {name}'s name leaves its button");
+            tops.Add((int)MathF.Round(button.Y));
+        }
+        Assert.Equal(rows, tops.Count);
+        Assert.True(UiSystem.DrawnBounds(Rect("CustomizeCard")).YMax <= UiSystem.DrawnBounds(Rect("CategoryBar")).Y + 1f, $"{shape}: the card runs into the category bar");
+    }
+
+    private RectTransform Rect(string name) =>
+        menu.World.Objects.First(o => o.Name == name && o.ActiveInHierarchy).GetComponent<RectTransform>()!;
+
+    private void Press(Key key)
+    {
+        foreach (bool down in new[] { true, false })
+        {
+            menu.World.Input.BeginFrame();
+            menu.World.Input.SetKey(key, down);
+            menu.World.RunFrame(1.0 / 60.0);
+        }
     }
 }

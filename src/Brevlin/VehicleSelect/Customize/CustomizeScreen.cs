@@ -61,7 +61,12 @@ public static class CustomizeScreen
         var cardLand = UiPlace.At(1, 0, 1, 0, -36, 150, 760, 720);
         var cardPort = UiPlace.At(0.5f, 1, 0.5f, 1, 0, -262, 1020, 880);
         var card = MenuUi.Card(root, "CustomizeCard", cardLand, Palette.Card.WithAlpha(0.97f));
-        layout.Add(card.Rect, cardLand, cardPort);
+        // Under the banner strip the bar ends 300 down: the card starts just below it, drawn smaller (see the dock).
+        root.AddComponent(new CustomizeCardDock
+        {
+            card = card.Rect, landscape = cardLand, portrait = cardPort,
+            landscapeUnderBanner = UiPlace.At(1, 0, 1, 0, -36, 306, 760, 720),
+        });
         var strip = MenuUi.Box(card.GameObject, "TitleStrip", UiPlace.Span(0, 0, 1, 0, 0, 0, 0, -96), Palette.PoliceBlue, 36);
         MenuUi.Box(strip.GameObject, "StripFoot", UiPlace.Span(0, 1, 1, 1, 0, -36, 0, 0), Palette.PoliceBlue);
         view.titleText = MenuUi.FillLabel(strip.GameObject, "Title", "", 52, Palette.TextOnDark);
@@ -77,13 +82,11 @@ public static class CustomizeScreen
         layout.Add(strip2.Rect, barLand, barPort);
         var row = MenuUi.Node(strip2.GameObject, "Buttons", UiPlace.Span(0, 0, 1, 1, 24, 16, 24, 16)).GameObject;
         var buttons = new Button[Categories.Length];
-        var labels = new Text[Categories.Length];
         for (int i = 0; i < Categories.Length; i++)
         {
             int k = i;
-            buttons[i] = CategoryButton(row, Categories[i], CustomizeUi.Cell(i, 0, Categories.Length, 1, 7), () => view.Choose(k), out labels[i]);
+            buttons[i] = CategoryButton(row, Categories[i], () => view.Choose(k), i, layout);
         }
-        layout.OnChange(portrait => { for (int i = 0; i < labels.Length; i++) labels[i].FontSize = portrait ? 22 : 30; });
 
         view.categories = bar;
         bar.bodyPaintButton = buttons[0];
@@ -121,18 +124,32 @@ public static class CustomizeScreen
         return list.ToArray();
     }
 
-    /// <summary>A category button: its own image is the frame (the bar turns it green when chosen), a blue face inside with the icon and the name.</summary>
-    private static Button CategoryButton(GameObject parent, Category c, UiPlace place, Action onClick, out Text label)
+    /// <summary>
+    /// A category button: its own image is the frame (the bar turns it green when chosen), a blue face inside with the
+    /// icon and the name. Landscape sets the eight in one row, icon over name; a portrait window is too narrow for
+    /// eight readable names in a row, so there they stand in two rows of four, icon beside name.
+    /// </summary>
+    private static Button CategoryButton(GameObject parent, Category c, Action onClick, int index, OrientationLayout layout)
     {
-        var r = MenuUi.Node(parent, c.ButtonName, place);
+        const int count = 8, portraitColumns = 4;
+        var land = CustomizeUi.Cell(index, 0, count, 1, 7);
+        var port = CustomizeUi.Cell(index % portraitColumns, index / portraitColumns, portraitColumns, count / portraitColumns, 5);
+        var r = MenuUi.Node(parent, c.ButtonName, land);
+        layout.Add(r, land, port);
         var frame = r.GameObject.AddComponent<Image>();
         frame.Color = Palette.PoliceBlueRim;
         frame.CornerRadius = 24;
         frame.RaycastTarget = true;
         var face = MenuUi.Box(r.GameObject, "Face", UiPlace.Span(0, 0, 1, 1, 7, 7, 7, 7), Palette.PoliceBlue, 19);
         MenuUi.Box(face.GameObject, "Gloss", UiPlace.Span(0, 0, 1, 0.45f, 6, 4, 6, 0), new Color(1, 1, 1, 0.14f), 16);
-        MenuUi.Icon(face.GameObject, "Icon", UiPlace.Span(0, 0, 1, 1, 10, 10, 10, 48), c.Icon(), Palette.TextOnDark);
-        label = MenuUi.Label(face.GameObject, "Label", UiPlace.Span(0, 1, 1, 1, 4, -46, 4, 6), c.Label, 30, Palette.TextOnDark);
+        var iconLand = UiPlace.Span(0, 0, 1, 1, 10, 10, 10, 48);
+        var iconPort = UiPlace.At(0, 0.5f, 0, 0.5f, 14, 0, 56, 56);
+        var icon = MenuUi.Icon(face.GameObject, "Icon", iconLand, c.Icon(), Palette.TextOnDark);
+        layout.Add(icon.Rect, iconLand, iconPort);
+        var labelLand = UiPlace.Span(0, 1, 1, 1, 4, -46, 4, 6);
+        var labelPort = UiPlace.Span(0, 0, 1, 1, 76, 4, 6, 4);
+        var label = MenuUi.Label(face.GameObject, "Label", labelLand, c.Label, 30, Palette.TextOnDark);
+        layout.Add(label.Rect, labelLand, labelPort);
         var button = r.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.DisabledColor = new Color(0.55f, 0.58f, 0.64f, 0.7f);

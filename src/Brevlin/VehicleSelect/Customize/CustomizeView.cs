@@ -131,6 +131,8 @@ public sealed class CustomizeView : PanelView
         var (panel, button) = panels[index];
         categories.ChooseClass(panel.Root);
         categories.CheckButtonColors(button);
+        // The keyboard's focus starts on the open category, never on a choice that would change the car at once.
+        for (int i = 0; i < panels.Count; i++) panels[i].Button.DefaultFocus = i == index;
         titleText.Value = panel.Title;
         Refresh();
     }
