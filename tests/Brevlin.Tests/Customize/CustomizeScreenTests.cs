@@ -158,6 +158,20 @@ public sealed class CustomizeScreenTests : IDisposable
         Assert.Equal(6, Screen.CurrentCategory);
     }
 
+    [Fact]
+    public void The_turn_camera_keys_turn_the_car_on_show_and_let_go_when_the_screen_closes()
+    {
+        OpenCustomize();
+        float before = Screen.showroom.orbitX;
+        menu.World.Input.SetKey(Key.E, true);
+        menu.Run(0.5);
+        Assert.Equal(1f, Screen.showroom.Horizontal);
+        Assert.NotEqual(before, Screen.showroom.orbitX, 1f);
+        menu.Tap("DoneBtn");
+        menu.World.Input.SetKey(Key.E, false);
+        Assert.Equal(0f, Screen.showroom.Horizontal);
+    }
+
     [Theory]
     [InlineData(ScreenOrientation.Landscape, 1)]
     [InlineData(ScreenOrientation.Portrait, 2)]

@@ -79,6 +79,8 @@ public sealed class CustomizeView : PanelView
         if (!IsShown) return;
         SetShown(false);
         demo.DisableCustomization();
+        showroom.SetHorizontal(0f);
+        showroom.SetVertical(0f);
         showroom.Enabled = false;
         if (garageCamera != null) garageCamera.Enabled = true;
         LightStage(false);
@@ -90,6 +92,21 @@ public sealed class CustomizeView : PanelView
     protected override void Update()
     {
         if (refreshIn > 0 && --refreshIn == 0) Refresh();
+        TurnWithKeys();
+    }
+
+    /// <summary>
+    /// The keyboard and the gamepad turn the car too: the player's "turn camera" keys (Q / E, the right stick) hold the
+    /// orbit as a drag to the side would, and the right stick's other axis looks from higher or lower.
+    /// </summary>
+    private void TurnWithKeys()
+    {
+        if (!IsShown) return;
+        var input = World.Input;
+        var keys = Norvane.Brevlin.Controls.Core.GameActions.Of(World);
+        showroom.SetHorizontal(keys.turnRight.Value(input) - keys.turnLeft.Value(input));
+        float up = input.Axis(Norvane.Engine.Input.GamepadAxis.RightY);
+        showroom.SetVertical(MathF.Abs(up) > Norvane.Engine.Input.InputBindings.DefaultDeadZone ? up : 0f);
     }
 
     /// <summary>
