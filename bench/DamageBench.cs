@@ -9,18 +9,19 @@ using VehiclePhysics;
 namespace Norvane.Bench;
 
 /// <summary>
-/// One hard hit on the police car: the damage model dents its refined body meshes round the impact (octree check,
-/// every vertex near the hit moved and capped) and shows the dent in one frame (the fast mode: vertices, normals,
-/// bounds), wheels and lights included. Its reference is the least a dent without a spatial index must do: one pass
-/// over the same vertices measuring their distance to the hit, in the same run. Also the one-off costs (set-up: refining
-/// and filing the meshes, at the car's start; the first hit: building the octrees of the meshes it lands on) and the
-/// vertex count.
+/// One hard hit on the police car: the damage model dents its body meshes round the impact (octree check, every
+/// vertex near the hit moved and capped) and shows the dent in one frame (the fast mode: vertices, normals, bounds),
+/// wheels and lights included. Its reference is the least a dent without a spatial index must do: one pass over the
+/// same vertices measuring their distance to the hit, in the same run. Also the one-off costs (set-up: copying and
+/// filing the meshes, at the car's start; the first hit: refining the meshes round it and building their octrees,
+/// cold; a later hit on a part not yet refined, warm) and the vertex counts: unhit, after the nose hits, and what
+/// refining every shown body mesh at set-up would give.
 /// </summary>
 public sealed class DamageBench : IBenchmark
 {
     private const int Hits = 200;
 
-    public IReadOnlyList<string> Figures { get; } = new[] { "damage-deform-us", "damage-pass-us", "damage-first-hit-us", "damage-setup-ms", "damage-vertices" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "damage-deform-us", "damage-pass-us", "damage-first-hit-us", "damage-setup-ms", "damage-vertices", "damage-vertices-after-nose-hits", "damage-vertices-refined-all-over", "damage-refining-hit-us" };
 
     public void Run(Action<string, double, string> report)
     {
@@ -48,6 +49,19 @@ public sealed class DamageBench : IBenchmark
         Hit(damage, points[0]);
         report("damage-first-hit-us", sw.Elapsed.TotalMilliseconds * 1000.0, "us");
         for (int i = 0; i < 20; i++) Hit(damage, points[i % points.Length]);
+        // A car is refined only round its hits: what the nose hits left, against refining every body mesh at set-up.
+        int after = 0, all = 0;
+        foreach (var r in damage.meshFilters)
+        {
+            after += r.Mesh!.VertexCount;
+            if (r.GameObject.ActiveInHierarchy) all += MeshRefine.Refine(r.Mesh, damage.damageResolution).VertexCount;
+        }
+        report("damage-vertices-after-nose-hits", after, "vertices");
+        // A hit where the body is still coarse (the tail), once the code is warm: it refines round the hit first.
+        sw.Restart();
+        Hit(damage, car.Transform.TransformPoint(new Vector3(0.4f, 0.6f, -2.3f)));
+        report("damage-refining-hit-us", sw.Elapsed.TotalMilliseconds * 1000.0, "us");
+        report("damage-vertices-refined-all-over", all, "vertices");
 
         double deform = 0;
         for (int i = 0; i < Hits; i++)

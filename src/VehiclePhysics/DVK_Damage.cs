@@ -13,10 +13,11 @@ namespace VehiclePhysics;
 /// the damaged copy (over about a second with <see cref="DeformationMode.Accurate"/>, at once with
 /// <see cref="DeformationMode.Fast"/>) or, after <see cref="DVK_CarControllerV4.Repair"/>, back to the kept
 /// undamaged data.
-/// <para>On <see cref="Initialize"/> each body mesh is given a private, refined copy (no edge longer than
-/// <see cref="damageResolution"/>), so a dent is smooth even on low-poly art and never touches a mesh another car
-/// shares, with its vertices filed by place so a hit visits only those near it; a mesh's vertex octree is built on
-/// its first hit.</para>
+/// <para>On <see cref="Initialize"/> each body mesh is given a private copy, so a dent never touches a mesh another
+/// car shares, with its vertices filed by place so a hit visits only those near it. A hit first refines the copy
+/// round the impact (no edge longer than <see cref="damageResolution"/>), so a dent is smooth even on low-poly art
+/// while a car that is never hit (in the garage, on the customize screen) draws only its art's triangles; a mesh's
+/// vertex octree is built on its first hit and again after each refining.</para>
 /// </summary>
 public sealed class DVK_Damage
 {
@@ -45,7 +46,7 @@ public sealed class DVK_Damage
 
     public bool meshDeformation = true;
     public DeformationMode deformationMode = DeformationMode.Accurate;
-    /// <summary>Longest edge of the refined body meshes, metres: smaller is smoother and costs more vertices.</summary>
+    /// <summary>Longest edge of the body meshes where they are hit, metres: smaller is smoother and costs more vertices.</summary>
     public float damageResolution = 0.25f;
     public int damageFilter = PhysicsLayers.Everything;
     public float damageRadius = 0.7f;
@@ -163,7 +164,8 @@ public sealed class DVK_Damage
     {
         var r = meshFilters[i];
         var given = r.Mesh!;
-        var own = MeshRefine.Refine(given, damageResolution);
+        // Refined only where it is hit (see RefineAround): a car that is never hit draws no more than its art.
+        var own = MeshRefine.Copy(given);
         own.Name = given.Name + " (damageable)";
         r.Mesh = own;
         givenMeshes[i] = given;
@@ -283,14 +285,34 @@ public sealed class DVK_Damage
             CheckMesh(m);
             var r = meshFilters[m];
             if (r.IsDestroyed || !r.GameObject.ActiveInHierarchy || r.Mesh == null) continue;
-            var tree = octrees[m] ??= new DVK_Octree(r.Mesh);
             var p = r.Transform.InverseTransformPoint(point);
-            if (Vector3.DistanceSquared(tree.FindNearestVertex(p), p) > r2) continue;
-            var dent = new Dent { Mesh = meshes[m], At = p, Push = push, Radius = radius, Strength = impulse * damageMultiplier / 10f, Max = maximumDamage };
             // A dented vertex can sit up to the largest dent away from where the grid filed it.
             float reach = radius + (maximumDamage > 0f ? maximumDamage : 10f);
+            RefineAround(m, p, reach);
+            var tree = octrees[m] ??= new DVK_Octree(r.Mesh!);
+            if (Vector3.DistanceSquared(tree.FindNearestVertex(p), p) > r2) continue;
+            var dent = new Dent { Mesh = meshes[m], At = p, Push = push, Radius = radius, Strength = impulse * damageMultiplier / 10f, Max = maximumDamage };
             meshes[m].Near(p, reach, ref dent, DentVertex);
         }
+    }
+
+    /// <summary>
+    /// Splits the mesh's long edges (down to <see cref="damageResolution"/>) within <paramref name="reach"/> of the hit
+    /// before it dents, so the dent has vertices to move. Everything a dent can move then lies in refined triangles,
+    /// and a coarse triangle beside them is too far to move, so the surface stays closed.
+    /// </summary>
+    private void RefineAround(int m, Vector3 p, float reach)
+    {
+        var dm = meshes[m];
+        var refined = MeshRefine.RefineNear(dm.Shown, damageResolution, p, reach, out var from, dm.Original);
+        if (refined == null) return;
+        refined.Name = dm.Shown.Name;
+        var made = dm.Refined(refined, from, damageRadius);
+        meshes[m] = made;
+        originalMeshData[m] = new MeshData { vertices = made.Original };
+        damagedMeshData[m] = new MeshData { vertices = made.Damaged };
+        octrees[m] = null;
+        meshFilters[m].Mesh = refined;
     }
 
     /// <summary>Wheels near the hit are pushed in with the body and bent (camber); a wrecked wheel comes off when allowed.</summary>

@@ -4,7 +4,7 @@ using Norvane.Engine.Rendering;
 namespace VehiclePhysics;
 
 /// <summary>
-/// One body mesh as the damage model works on it: the refined copy the renderer shows, its undamaged and damaged
+/// One body mesh as the damage model works on it: the copy the renderer shows (refined where it has been hit), its undamaged and damaged
 /// vertices, a grid of its vertices by position (so a hit only visits the vertices near it), and the vertices a dent
 /// has moved that the screen has not caught up with yet (so showing a dent touches only those).
 /// </summary>
@@ -23,10 +23,15 @@ internal sealed class DVK_DamageMesh
     private readonly bool[] triangleDone;
 
     public DVK_DamageMesh(Mesh shown, float cellSize)
+        : this(shown, cellSize, (Vector3[])shown.Vertices.Clone(), (Vector3[])shown.Vertices.Clone())
+    {
+    }
+
+    private DVK_DamageMesh(Mesh shown, float cellSize, Vector3[] original, Vector3[] damaged)
     {
         Shown = shown;
-        Original = (Vector3[])shown.Vertices.Clone();
-        Damaged = (Vector3[])shown.Vertices.Clone();
+        Original = original;
+        Damaged = damaged;
         cell = MathF.Max(cellSize, 0.05f);
         var b = shown.Bounds;
         gridMin = b.Min;
@@ -47,6 +52,28 @@ internal sealed class DVK_DamageMesh
     }
 
     public bool HasPending => pendingCount > 0;
+
+    /// <summary>
+    /// The mesh refined round a hit (<see cref="MeshRefine.RefineNear"/>, given <see cref="Shown"/> and
+    /// <see cref="Original"/>), with its state carried over: kept vertices keep their undamaged, damaged and shown
+    /// places (and still catch up with their dent), the new vertices of split triangles start undamaged.
+    /// </summary>
+    public DVK_DamageMesh Refined(Mesh refined, int[] from, float cellSize)
+    {
+        var shown = refined.Vertices;
+        var original = (Vector3[])shown.Clone();
+        var damaged = (Vector3[])shown.Clone();
+        for (int i = 0; i < from.Length; i++)
+        {
+            int k = from[i];
+            if (k < 0) continue;
+            original[i] = Original[k];
+            damaged[i] = Damaged[k];
+        }
+        var made = new DVK_DamageMesh(refined, cellSize, original, damaged);
+        for (int i = 0; i < from.Length; i++) if (from[i] >= 0 && pending[from[i]]) made.MarkMoved(i);
+        return made;
+    }
 
     private int Axis(float v, float min, int n) => Math.Clamp((int)MathF.Floor((v - min) / cell), 0, n - 1);
 

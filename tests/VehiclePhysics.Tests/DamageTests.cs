@@ -42,8 +42,9 @@ public class DamageTests
         d.deformationMode = mode;
         var body = t.Car.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
         var art = DVK_DefaultCarLook.Build(Color.White).Body;
-        Assert.True(body.Mesh!.VertexCount > 4 * art.VertexCount, "the body is refined for denting");
+        Assert.True(body.Mesh!.VertexCount == art.VertexCount, "a car that was never hit draws its art's triangles");
         d.OnCollision(CollisionTests.Hit(t, wall, 14f, 40000f, Nose(t)));
+        Assert.True(body.Mesh!.VertexCount > 2 * art.VertexCount, "the body is refined round the hit");
         Assert.Equal(0f, d.LargestDent());
         if (frames > 1)
         {
@@ -62,6 +63,44 @@ public class DamageTests
         var orig = d.originalMeshData[Array.IndexOf(d.meshFilters, body)].vertices;
         for (int i = 0; i < shown.Length; i++)
             if (Vector3.Distance(orig[i], tail) < 1f) Assert.Equal(orig[i], shown[i]);
+    }
+
+    [Fact]
+    public void Hits_in_several_places_refine_the_body_only_there_and_open_no_crack()
+    {
+        var (t, wall) = CollisionTests.CarAndWall();
+        var d = t.Car.damage;
+        d.deformationMode = DVK_Damage.DeformationMode.Fast;
+        var body = t.Car.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        int art = body.Mesh!.VertexCount;
+        // The nose, the right front corner, then the left door: each region refined on its hit, two of them touching.
+        foreach (var at in new[] { new Vector3(0.3f, 0.6f, 2.3f), new Vector3(0.85f, 0.6f, 1.9f), new Vector3(-0.9f, 0.6f, -0.2f) })
+        {
+            d.OnCollision(CollisionTests.Hit(t, wall, 14f, 60000f, t.Car.Transform.TransformPoint(at)));
+            t.Step();
+        }
+        var shown = body.Mesh!.Vertices;
+        var orig = d.originalMeshData[Array.IndexOf(d.meshFilters, body)].vertices;
+        Assert.True(d.LargestDent() > 0.1f, "the hits dent the body");
+        Assert.True(shown.Length > art, "the hit regions are refined");
+        // The tail was never near a hit: it keeps the art's long edges.
+        var full = MeshRefine.Refine(DVK_DefaultCarLook.Build(Color.White).Body, d.damageResolution);
+        Assert.True(shown.Length < full.VertexCount, $"only round the hits: {shown.Length} vertices against {full.VertexCount} refined all over");
+        // Where a refined triangle meets a coarse one their shared edge is split on one side only; that seam stays
+        // closed only if nothing on it moved. Every edge without its reverse twin is such a seam.
+        var edges = new HashSet<(Vector3, Vector3)>();
+        for (int i = 0; i + 2 < orig.Length; i += 3)
+            for (int k = 0; k < 3; k++) edges.Add((orig[i + k], orig[i + (k + 1) % 3]));
+        int seams = 0;
+        for (int i = 0; i + 2 < orig.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                int a = i + k, c = i + (k + 1) % 3;
+                if (edges.Contains((orig[c], orig[a]))) continue;
+                seams++;
+                Assert.True(shown[a] == orig[a] && shown[c] == orig[c], $"a seam moved at {orig[a]}-{orig[c]} len {Vector3.Distance(orig[a], orig[c])} tri {i/3} of {orig.Length/3}, shown {shown[a]} {shown[c]} art {art/3}: the surface cracked");
+            }
+        Assert.True(seams > 0, "the test should see the seams between refined and coarse faces");
     }
 
     [Fact]

@@ -39,6 +39,75 @@ public static class MeshRefine
         return b.Build(mesh.Name);
     }
 
+    /// <summary>
+    /// Refines only where it is needed: the triangles that still have an edge longer than <paramref name="maxEdge"/>
+    /// and come within <paramref name="reach"/> of <paramref name="centre"/> are split as <see cref="Refine"/> would
+    /// split them; every other triangle is kept exactly as it is. The kept triangles come first, in their order, and
+    /// <paramref name="from"/> gives for each vertex of the result the vertex of <paramref name="mesh"/> it was copied
+    /// from (-1 for the vertices of split triangles). Null when nothing near needs splitting, when the mesh is
+    /// indexed, or when the result would pass <paramref name="maxTriangles"/>.
+    /// <para>An edge is split by its length alone, so a region refined later meets one refined earlier without
+    /// cracks. Where a split triangle borders a kept one, the shared edge is split on one side only: that stays
+    /// closed as long as nothing on it moves, which holds when every point that may move lies within
+    /// <paramref name="reach"/> of a centre refined first.</para>
+    /// <para>For a mesh whose vertices have been moved since (a dented body), <paramref name="rest"/> gives where they
+    /// sat before: faces are judged and split there, so a stretched face is not split again; kept faces keep their
+    /// moved places.</para>
+    /// </summary>
+    public static Mesh? RefineNear(Mesh mesh, float maxEdge, Vector3 centre, float reach, out int[] from, Vector3[]? rest = null, int maxTriangles = 60_000)
+    {
+        from = Array.Empty<int>();
+        if (mesh.Indices != null || !(maxEdge > 0f) || !(reach >= 0f)) return null;
+        var shown = mesh.Vertices;
+        var v = rest != null && rest.Length == shown.Length ? rest : shown;
+        float maxSq = maxEdge * maxEdge, reachSq = reach * reach;
+        int triangles = v.Length / 3, picked = 0;
+        var split = new bool[triangles];
+        for (int t = 0; t < triangles; t++)
+        {
+            var a = v[3 * t];
+            var b = v[3 * t + 1];
+            var c = v[3 * t + 2];
+            if (!(Vector3.DistanceSquared(a, b) > maxSq || Vector3.DistanceSquared(b, c) > maxSq || Vector3.DistanceSquared(c, a) > maxSq)) continue;
+            // Distance from the centre to the triangle's box: cheap, and never less than to the triangle itself.
+            var outside = Vector3.Max(Vector3.Max(Vector3.Min(Vector3.Min(a, b), c) - centre, centre - Vector3.Max(Vector3.Max(a, b), c)), Vector3.Zero);
+            if (outside.LengthSquared() > reachSq) continue;
+            split[t] = true;
+            picked++;
+        }
+        if (picked == 0) return null;
+        var n = mesh.Normals;
+        var col = mesh.Colors;
+        var uv = mesh.UVs;
+        var builder = new Builder(uv != null, maxSq, maxTriangles);
+        var kept = new List<int>((triangles - picked) * 3);
+        for (int t = 0; t < triangles; t++)
+        {
+            if (split[t]) continue;
+            for (int k = 3 * t; k < 3 * t + 3; k++)
+            {
+                builder.Keep(new Corner(shown[k], col[k], uv?[k] ?? default), n[k]);
+                kept.Add(k);
+            }
+        }
+        for (int t = 0; t < triangles && !builder.Overflow; t++)
+        {
+            if (!split[t]) continue;
+            int i = 3 * t;
+            builder.Split(
+                new Corner(v[i], col[i], uv?[i] ?? default),
+                new Corner(v[i + 1], col[i + 1], uv?[i + 1] ?? default),
+                new Corner(v[i + 2], col[i + 2], uv?[i + 2] ?? default),
+                n[i], 0);
+        }
+        if (builder.Overflow) return null;
+        var made = builder.Build(mesh.Name);
+        from = new int[made.VertexCount];
+        kept.CopyTo(from);
+        Array.Fill(from, -1, kept.Count, from.Length - kept.Count);
+        return made;
+    }
+
     /// <summary>A copy that shares nothing with the original (editing it leaves the original alone).</summary>
     public static Mesh Copy(Mesh mesh) =>
         new(mesh.Name, (Vector3[])mesh.Vertices.Clone(), (Vector3[])mesh.Normals.Clone(), (Color32[])mesh.Colors.Clone(), (int[]?)mesh.Indices?.Clone())
@@ -128,6 +197,9 @@ public static class MeshRefine
             Add(b, normal);
             Add(c, normal);
         }
+
+        /// <summary>One corner of a triangle taken over as it is.</summary>
+        public void Keep(in Corner k, Vector3 normal) => Add(k, normal);
 
         private void Add(in Corner k, Vector3 normal)
         {

@@ -35,6 +35,31 @@ public class MeshRefineTests
     }
 
     [Fact]
+    public void Refining_near_a_point_splits_only_the_long_edged_faces_in_reach_and_keeps_the_rest_in_order()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 0.7f, 0), new Vector3(1.8f, 0.9f, 4.6f), Color.White);
+        var box = b.Build("car");
+        var nose = new Vector3(0, 0.7f, 2.3f);
+        var fine = MeshRefine.RefineNear(box, 0.25f, nose, 0.8f, out var from)!;
+        Assert.NotNull(fine);
+        Assert.Equal(fine.VertexCount, from.Length);
+        int kept = from.Count(k => k >= 0);
+        Assert.True(kept > 0 && kept < box.VertexCount, "faces out of reach are kept");
+        for (int i = 0; i < kept; i++) Assert.Equal(box.Vertices[from[i]], fine.Vertices[i]);
+        Assert.All(from.Skip(kept), k => Assert.Equal(-1, k));
+        // The split faces have no long edge left; they are the nose and the four sides that reach it.
+        var v = fine.Vertices;
+        for (int i = kept; i < v.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+                Assert.True(Vector3.Distance(v[i + k], v[i + (k + 1) % 3]) <= 0.25f + 1e-5f);
+        Assert.Equal(box.Bounds, fine.Bounds);
+        // Nothing left to split there: a second call near the same point does nothing; the tail still can.
+        Assert.Null(MeshRefine.RefineNear(fine, 0.25f, nose, 0.8f, out _));
+        Assert.NotNull(MeshRefine.RefineNear(fine, 0.25f, nose with { Z = -2.3f }, 0.8f, out _));
+    }
+
+    [Fact]
     public void An_indexed_mesh_or_one_that_would_grow_too_big_is_copied_as_it_is()
     {
         var b = new MeshBuilder();
