@@ -43,8 +43,8 @@ public abstract class DVK_Core : Component
         NewAudioSource(Settings.audioMixer, vehicle, localPosition, audioName, minDistance, maxDistance, volume, clip, loop, playNow, destroyAfterFinished);
 
     /// <summary>
-    /// A 3D sound source on a new child named <paramref name="audioName"/> under the vehicle's "All Audio Sources".
-    /// With <paramref name="destroyAfterFinished"/> it is removed after the clip's length (at once without a clip).
+    /// A 3D sound source on a new child named <paramref name="audioName"/> under the vehicle's "All Audio Sources",
+    /// fading as min / distance out to its maximum distance and holding that level beyond it. With <paramref name="destroyAfterFinished"/> it is removed after the clip's length (at once without a clip).
     /// </summary>
     public AudioSource NewAudioSource(string audioMixer, GameObject vehicle, Vector3 localPosition, string audioName, float minDistance, float maxDistance,
         float volume, AudioClip? clip, bool loop, bool playNow, bool destroyAfterFinished)
@@ -65,6 +65,9 @@ public abstract class DVK_Core : Component
             Clip = clip,
             Loop = loop,
             SpatialBlend = 1f,
+            // A car's distances are where its sounds stop fading, not where they die: a gear change (1 to 5 m) or
+            // the turbo (0.1 to 0.5 m) must still reach the chase camera several metres back.
+            Rolloff = AudioRolloff.HeldBeyondMax,
         });
         if (playNow && clip != null) src.Play();
         if (destroyAfterFinished)

@@ -90,6 +90,8 @@ public sealed class DVK_Light : DVK_Core
         }
         else
         {
+            // The dark half of the blink: an indicator left lit here would just shine steadily.
+            Drive(0f, dt);
             if (indicatorSound != null && indicatorSound.IsPlaying) indicatorSound.Stop();
             if (c.indicatorTimer >= 1f) c.indicatorTimer = 0f;
         }
@@ -102,7 +104,7 @@ public sealed class DVK_Light : DVK_Core
         if (clip == null) return null;
         var existing = c.Transform.Find(AudioSourcesName + "/Indicator Sound AudioSource");
         indicatorSound = existing?.GameObject.GetComponent<AudioSource>()
-                         ?? NewAudioSource(c.GameObject, "Indicator Sound AudioSource", 1f, 3f, 1f, clip, false, false, false);
+                         ?? NewAudioSource(c.GameObject, "Indicator Sound AudioSource", 1f, 10f, 1f, clip, false, false, false);
         return indicatorSound;
     }
 

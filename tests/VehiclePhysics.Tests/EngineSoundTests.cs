@@ -100,6 +100,21 @@ public class EngineSoundTests
     }
 
     [Fact]
+    public void A_gear_change_heard_from_a_chase_camera_seven_metres_back_is_faint_but_there()
+    {
+        var t = Car(DVK_CarControllerV4.AudioType.ThreeSource);
+        DVK_Settings.Instance.gearShiftingClips = new[] { Tone };
+        DVK_Settings.Instance.maxGearShiftingSoundVolume = 0.3f;
+        var camera = new Norvane.Engine.GameObject(t.World, "Chase Camera");
+        camera.AddComponent<Norvane.Engine.Rendering.Camera>();
+        camera.Transform.Position = t.Car.Transform.TransformPoint(new System.Numerics.Vector3(0, 2.5f, -6.5f));
+        t.Car.BeginShift(2);
+        var shift = t.Car.GameObject.GetComponentsInChildren<AudioSource>().Single(s => s.GameObject.Name == "Gear Shifting AudioSource");
+        // Its distances are 1 to 5 m: beyond 5 m it holds a fifth of its volume instead of dying away.
+        Assert.Equal(0.3f / 5f, shift.EffectiveVolume(camera.Transform.Position), 3);
+    }
+
+    [Fact]
     public void The_brake_hiss_needs_brake_torque_and_a_turning_front_wheel_and_is_silent_in_reverse()
     {
         var t = new TestCar();

@@ -70,6 +70,10 @@ public class LightTests
             var tick = t.Car.Transform.Find(DVK_Core.AudioSourcesName + "/Indicator Sound AudioSource");
             Assert.NotNull(tick);
             Assert.Single(t.Car.GameObject.GetComponentsInChildren<AudioSource>(true), s => s.GameObject.Name == "Indicator Sound AudioSource");
+            t.Step(25); // 0.7 s: the dark half
+            Assert.All(lefts, l => Assert.Equal(0f, l.brightness));
+            t.Step(20); // 1.1 s: the next blink
+            Assert.All(lefts, l => Assert.True(l.brightness > 0.5f, "the indicator blinks on again every second"));
 
             right = true;
             t.Car.indicatorTimer = 0f;

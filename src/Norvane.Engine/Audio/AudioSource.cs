@@ -22,6 +22,8 @@ public sealed class AudioSource : Component
     public float SpatialBlend { get; set; }
     public float MinDistance { get; set; } = 2f;
     public float MaxDistance { get; set; } = 60f;
+    /// <summary>What the maximum distance means: where the sound has faded out (the default), or where it stops fading.</summary>
+    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Tapered;
     public bool Mute { get; set; }
     /// <summary>Which of the player's volume levels this source follows (music or effects).</summary>
     public AudioBus Bus { get; set; } = AudioBus.Effects;
@@ -85,17 +87,20 @@ public sealed class AudioSource : Component
         if (Mute) return 0f;
         float level = volume * AudioBuses.Of(World).Level(Bus);
         if (SpatialBlend <= 0f) return level;
-        float fall = Falloff(Vector3.Distance(listener, Transform.Position), MinDistance, MaxDistance);
+        float fall = Falloff(Vector3.Distance(listener, Transform.Position), MinDistance, MaxDistance, Rolloff);
         return level * (1f - SpatialBlend + SpatialBlend * fall);
     }
 
     /// <summary>
     /// Loudness at distance <paramref name="d"/>: full up to <paramref name="min"/>, then falling as min / d (the
-    /// natural inverse-distance law), tapered so that it reaches silence exactly at <paramref name="max"/>.
+    /// natural inverse-distance law); <see cref="AudioRolloff.Tapered"/> tapers it so that it reaches silence exactly
+    /// at <paramref name="max"/>, <see cref="AudioRolloff.HeldBeyondMax"/> keeps the level it has at
+    /// <paramref name="max"/> from there on.
     /// </summary>
-    public static float Falloff(float d, float min, float max)
+    public static float Falloff(float d, float min, float max, AudioRolloff rolloff = AudioRolloff.Tapered)
     {
         if (!float.IsFinite(d) || d <= min) return 1f;
+        if (rolloff == AudioRolloff.HeldBeyondMax) return max > min ? min / MathF.Min(d, max) : 1f;
         if (d >= max || max <= min) return 0f;
         return min / d * (1f - (d - min) / (max - min));
     }
@@ -114,4 +119,14 @@ public sealed class AudioSource : Component
             else { IsPlaying = false; PlaybackTime = 0f; }
         }
     }
+}
+
+/// <summary>How a spatial source's loudness falls between its minimum and maximum distance (see <see cref="AudioSource.Falloff"/>).</summary>
+public enum AudioRolloff
+{
+    /// <summary>Inverse distance, tapered to silence at the maximum distance: a sound that belongs to its place.</summary>
+    Tapered,
+    /// <summary>Inverse distance down to the level at the maximum distance, held from there on: a sound that must carry
+    /// to a listener a little way off, such as a car's clicks and whistles heard from the chase camera.</summary>
+    HeldBeyondMax,
 }

@@ -5,7 +5,7 @@ namespace Norvane.Engine.Rendering;
 /// <summary>
 /// Splits a mesh's long edges until none is longer than a limit, keeping its look: faces stay flat, colours,
 /// normals and texture coordinates carry over. Low-poly art has faces metres across; a dent needs vertices
-/// near wherever it lands, so the damage model refines a car's meshes first.
+/// near wherever it lands, so the damage model refines a car's meshes round each hit before it dents them.
 /// <para>Each edge is halved whenever it is longer than the limit, judged by its length alone. The two triangles
 /// on either side of an edge therefore always split it the same way at the same midpoint, so the refined surface
 /// has no cracks when its vertices later move.</para>

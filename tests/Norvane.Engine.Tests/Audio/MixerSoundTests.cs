@@ -71,6 +71,15 @@ public class MixerSoundTests
     public void Loudness_falls_with_distance_between_the_minimum_and_the_maximum(float distance, float expected) =>
         Assert.Equal(expected, AudioSource.Falloff(distance, 5f, 50f), 3);
 
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(2f, 0.5f)]
+    [InlineData(5f, 0.2f)]
+    [InlineData(7f, 0.2f)]
+    [InlineData(500f, 0.2f)]
+    public void Held_beyond_the_maximum_the_loudness_stops_falling_there(float distance, float expected) =>
+        Assert.Equal(expected, AudioSource.Falloff(distance, 1f, 5f, AudioRolloff.HeldBeyondMax), 3);
+
     [Fact]
     public void A_sound_to_the_cameras_right_is_louder_in_the_right_ear_and_fades_with_distance()
     {

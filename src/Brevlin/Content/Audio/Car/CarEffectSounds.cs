@@ -128,7 +128,9 @@ internal static class CarEffectSounds
             float click = knock.Process(n.Next() * MathF.Exp(-t / 0.015f)) * 3f;
             r[i] = thud + click;
         }
-        return FadeEnds(Normalize(r, 0.7f));
+        // Quiet by itself: a landing knocks all four wheels within a few frames, each at full volume, and together
+        // they must still sit under a crash rather than slam the mix into its limiter.
+        return FadeEnds(Normalize(r, 0.3f));
     }
 
     /// <summary>
