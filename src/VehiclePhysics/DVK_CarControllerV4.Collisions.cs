@@ -54,7 +54,9 @@ public sealed partial class DVK_CarControllerV4
             for (int i = 0; i < collision.ContactCount && i < scratchSparkeList.Count; i++)
             {
                 var ps = scratchSparkeList[i];
-                if (ps.IsDestroyed || ps.IsPlaying) continue;
+                // One still playing from before a slow patch (its emission off) is taken up again, or a scrape that
+                // slowed for a moment would never scratch again until the cars part.
+                if (ps.IsDestroyed || (ps.IsPlaying && ps.EmissionEnabled)) continue;
                 ps.Transform.Position = collision.GetContact(i).Point;
                 ps.EmissionEnabled = true;
                 ps.EmissionRateMultiplier = rate;

@@ -65,13 +65,20 @@ public static class DVK_KeyStoreX
 
     public static void SetColor(string key, Color c) => Store.SetString(key, EncodeFloats(c.R, c.G, c.B, c.A));
 
-    /// <summary>The stored colour; fewer than four floats read as (0, 0, 0, 0); unreadable text gives the default with a warning.</summary>
+    /// <summary>The stored colour; fewer than four floats read as (0, 0, 0, 0); unreadable text, or a channel that is not a number, gives the default with a warning.</summary>
     public static Color GetColor(string key, Color defaultValue)
     {
         if (!Store.HasKey(key)) return defaultValue;
         var floats = DecodeFloats(GetString(key, ""), key);
         if (floats == null) return defaultValue;
-        return floats.Length < 4 ? new Color(0f, 0f, 0f, 0f) : new Color(floats[0], floats[1], floats[2], floats[3]);
+        if (floats.Length < 4) return new Color(0f, 0f, 0f, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            if (float.IsFinite(floats[i])) continue;
+            Log.Warning($"Stored value '{key}' holds a colour that is not a number; using the default.");
+            return defaultValue;
+        }
+        return new Color(floats[0], floats[1], floats[2], floats[3]);
     }
 
     /// <summary>The Base64 text of an array of floats: the kind byte, then each float, little-endian.</summary>

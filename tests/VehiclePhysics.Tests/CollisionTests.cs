@@ -114,7 +114,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void Scratches_stop_emitting_as_soon_as_the_scrape_slows_below_2_m_s_and_stop_when_it_ends()
+    public void Scratches_stop_emitting_as_soon_as_the_scrape_slows_below_2_m_s_resume_when_it_speeds_up_and_stop_when_it_ends()
     {
         var (t, wall) = CarAndWall();
         DVK_Settings.Instance.scratchParticles = Effect;
@@ -129,6 +129,9 @@ public class CollisionTests
         t.Car.OnCollisionStay(Hit(t, wall, 1.9f, 100f, a, b));
         Assert.All(pool, ps => Assert.False(ps.EmissionEnabled));
         Assert.True(pool[0].IsPlaying, "still touching: the system plays on with its emission off");
+        t.Car.OnCollisionStay(Hit(t, wall, 4f, 100f, a, b));
+        Assert.True(pool[0].EmissionEnabled && pool[1].EmissionEnabled, "speeding up again scratches again");
+        Assert.Equal(4f, pool[0].EmissionRateMultiplier, 3);
         t.Car.OnCollisionExit(Hit(t, wall, 0f, 0f));
         Assert.All(pool, ps => Assert.False(ps.IsPlaying));
     }

@@ -175,7 +175,11 @@ public class TuningTests : IDisposable
         DVK_Storage.Store.SetFloat(n + "_FrontSuspensionsSpring", float.NaN);
         DVK_Storage.Store.SetString(n + "_HeadlightsColor", "not base64!");
         DVK_Storage.Store.SetFloat(n + "_ABS", 1f);
+        DVK_Storage.Store.SetString(n + "_WheelsSmokeColor", DVK_KeyStoreX.EncodeFloats(1f, float.NaN, 0f, 1f));
         Api.LoadStats(t.Car);
+        var smoke = t.Car.RearLeftWheelCollider!.allWheelParticles[0].StartColor;
+        Assert.True(smoke.R == 1f && smoke.G == 1f && smoke.B == 1f, $"a colour that is not a number gives the default (white), not {smoke}");
+        Assert.Contains(logged, m => m.Contains("_WheelsSmokeColor"));
         Assert.Equal(speed, t.Car.maxspeed);
         Assert.Equal(spring, t.Car.FrontLeftWheelCollider.WheelCollider.Spring.Spring);
         Assert.True(t.Car.ABS, "a float where a bool belongs keeps the figure");
