@@ -14,7 +14,7 @@ namespace Norvane.Bench;
 /// wheels and lights included. Its reference is the least a dent without a spatial index must do: one pass over the
 /// same vertices measuring their distance to the hit, in the same run. Also the one-off costs (set-up: copying and
 /// filing the meshes, at the car's start; the first hit: refining the meshes round it and building their octrees,
-/// cold; a later hit on a part not yet refined, warm) and the vertex counts: unhit, after the nose hits, and what
+/// cold; the same on a fresh car once the code is warm) and the vertex counts: unhit, after the nose hits, and what
 /// refining every shown body mesh at set-up would give.
 /// </summary>
 public sealed class DamageBench : IBenchmark
@@ -57,10 +57,7 @@ public sealed class DamageBench : IBenchmark
             if (r.GameObject.ActiveInHierarchy) all += MeshRefine.Refine(r.Mesh, damage.damageResolution).VertexCount;
         }
         report("damage-vertices-after-nose-hits", after, "vertices");
-        // A hit where the body is still coarse (the tail), once the code is warm: it refines round the hit first.
-        sw.Restart();
-        Hit(damage, car.Transform.TransformPoint(new Vector3(0.4f, 0.6f, -2.3f)));
-        report("damage-refining-hit-us", sw.Elapsed.TotalMilliseconds * 1000.0, "us");
+        report("damage-refining-hit-us", RefiningHitUs(world, points[0] - car.Transform.Position), "us");
         report("damage-vertices-refined-all-over", all, "vertices");
 
         double deform = 0;
@@ -89,6 +86,29 @@ public sealed class DamageBench : IBenchmark
             pass += sw.Elapsed.TotalMilliseconds;
         }
         report("damage-pass-us", pass * 1000.0 / Hits + sink * 0f, "us");
+    }
+
+    /// <summary>
+    /// The first hit on a fresh police car, once the code is warm (the game's release build is compiled ahead of
+    /// time, so its first refining runs at full speed too): the median over fresh cars after a few to warm up.
+    /// </summary>
+    private static double RefiningHitUs(World world, Vector3 offset)
+    {
+        var times = new List<double>();
+        var sw = new Stopwatch();
+        for (int i = 0; i < 14; i++)
+        {
+            var root = PoliceVehicleTemplates.Build(world, Norvane.Brevlin.Content.Art.PoliceVehicleArt.DefaultName);
+            var car = root.GetComponent<DVK_CarControllerV4>()!;
+            car.damage.deformationMode = DVK_Damage.DeformationMode.Fast;
+            car.damage.Initialize(car);
+            sw.Restart();
+            Hit(car.damage, car.Transform.Position + offset);
+            if (i >= 4) times.Add(sw.Elapsed.TotalMilliseconds * 1000.0);
+            GameObject.Destroy(root);
+        }
+        times.Sort();
+        return times[times.Count / 2];
     }
 
     private static void Hit(DVK_Damage damage, Vector3 point)

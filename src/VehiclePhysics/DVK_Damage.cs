@@ -304,6 +304,7 @@ public sealed class DVK_Damage
     private void RefineAround(int m, Vector3 p, float reach)
     {
         var dm = meshes[m];
+        if (dm.Shown.Indices != null || !dm.HasCoarseNear(p, reach, damageResolution)) return;
         var refined = MeshRefine.RefineNear(dm.Shown, damageResolution, p, reach, out var from, dm.Original);
         if (refined == null) return;
         refined.Name = dm.Shown.Name;

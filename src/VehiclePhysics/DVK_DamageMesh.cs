@@ -53,6 +53,34 @@ internal sealed class DVK_DamageMesh
 
     public bool HasPending => pendingCount > 0;
 
+    // Boxes of the faces that still have an edge longer than coarseEdge, found on first asking: most hits land
+    // where the mesh is already refined, and this answers "anything to refine here?" without a pass over every face.
+    private (Vector3 Min, Vector3 Max)[]? coarse;
+    private float coarseEdge;
+
+    /// <summary>Whether a face with an edge longer than <paramref name="maxEdge"/> (undamaged) comes within <paramref name="reach"/> of <paramref name="p"/>.</summary>
+    public bool HasCoarseNear(Vector3 p, float reach, float maxEdge)
+    {
+        if (coarse == null || coarseEdge != maxEdge)
+        {
+            coarseEdge = maxEdge;
+            var list = new List<(Vector3, Vector3)>();
+            float maxSq = maxEdge * maxEdge;
+            var v = Original;
+            for (int i = 0; i + 2 < v.Length; i += 3)
+            {
+                if (!(Vector3.DistanceSquared(v[i], v[i + 1]) > maxSq || Vector3.DistanceSquared(v[i + 1], v[i + 2]) > maxSq
+                      || Vector3.DistanceSquared(v[i + 2], v[i]) > maxSq)) continue;
+                list.Add((Vector3.Min(Vector3.Min(v[i], v[i + 1]), v[i + 2]), Vector3.Max(Vector3.Max(v[i], v[i + 1]), v[i + 2])));
+            }
+            coarse = list.ToArray();
+        }
+        float reachSq = reach * reach;
+        foreach (var (min, max) in coarse)
+            if (Vector3.Max(Vector3.Max(min - p, p - max), Vector3.Zero).LengthSquared() <= reachSq) return true;
+        return false;
+    }
+
     /// <summary>
     /// The mesh refined round a hit (<see cref="MeshRefine.RefineNear"/>, given <see cref="Shown"/> and
     /// <see cref="Original"/>), with its state carried over: kept vertices keep their undamaged, damaged and shown
