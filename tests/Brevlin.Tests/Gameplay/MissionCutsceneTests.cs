@@ -63,6 +63,34 @@ public sealed class MissionCutsceneTests : IDisposable
         Assert.Null(cutscenes.CurrentCutscene);
         Assert.Equal(1, mission.index);
         Assert.True(StaticVariables.GameStartScene);
+
+        // What was left of the cutscene's script does not play on behind the mission.
+        int step = scene.index;
+        var subtitle = game.World.FindComponent<Norvane.Brevlin.Message.View.SubtitleView>();
+        string? line = subtitle?.subtitleText?.Value;
+        game.Run(20);
+        Assert.Equal(step, scene.index);
+        Assert.Equal(1, mission.index);
+        Assert.Equal(line, subtitle?.subtitleText?.Value);
+    }
+
+    [Fact]
+    public void Escape_skips_a_mission_cutscene_as_its_skip_button_does()
+    {
+        StaticVariables.CurrentMission = game.Data.Missions.ToList().FindIndex(m => m.MissionName == VipMission.Name);
+        missions.InitializeMission();
+        var scene = cutscenes.CurrentCutscene!;
+        game.Run(0.5);
+        var input = game.World.Input;
+        foreach (bool down in new[] { true, false })
+        {
+            input.BeginFrame();
+            input.SetKey(Norvane.Engine.Input.Key.Escape, down);
+            game.World.RunFrame(1.0 / 60.0);
+        }
+        game.Run(1.5);
+        Assert.True(scene.IsDestroyed, "Escape ends the cutscene");
+        Assert.Equal(1, missions.CurrentMission!.index);
     }
 
     [Fact]
@@ -91,7 +119,13 @@ public sealed class MissionCutsceneTests : IDisposable
         UiTestDriver.Tap(game.World, scene.skipBtn.GetComponent<RectTransform>()!);
         game.Run(1.5);
         Assert.True(scene.IsDestroyed);
-        Assert.NotNull(missions.CurrentMission);
+        var mission = missions.CurrentMission;
+        Assert.NotNull(mission);
+        // The skipped script does not start the game a second time when its own end comes.
+        int step = scene.index;
+        game.Run(30);
+        Assert.Equal(step, scene.index);
+        Assert.Same(mission, missions.CurrentMission);
     }
 
     [Fact]

@@ -53,6 +53,8 @@ public sealed class CutsceneScript
         var skip = UiKit.Button(canvas.Transform, "SkipBtn", "SKIP", Palette.PoliceBlue, Palette.PoliceBlueRim, ButtonType.Normal, Prefab.SkipCutscene, 260f, 100f);
         skip.GameObject.GetComponent<RectTransform>()!.SetAnchor(Anchor.TopRight);
         skip.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-170f, 190f);
+        // Escape (or the gamepad's B) skips too, as the way back out of the scene.
+        skip.GameObject.GetComponent<Button>()!.IsCancel = true;
         Prefab.skipBtn = skip.GameObject;
     }
 

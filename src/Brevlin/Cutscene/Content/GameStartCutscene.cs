@@ -32,6 +32,8 @@ public static class GameStartCutscene
         var prefab = root.AddComponent(new CutscenePrefab { vCams = new[] { cam } });
         var skip = Ui.Button(canvas, "SkipBtn", "SKIP", prefab.SkipGameStartCutscene, new Color(0.1f, 0.16f, 0.35f, 0.85f), 240f, 90f)
             .Anchored(Anchor.TopRight).At(-160, 80);
+        // Escape (or the gamepad's B) skips too, once skipping is offered.
+        skip.IsCancel = true;
         prefab.skipBtn = skip.GameObject;
         skip.GameObject.SetActive(false);
 

@@ -23,6 +23,8 @@ public sealed class CutscenePrefab : Component
     public int index;
 
     private readonly Action skipGameStart, skipMission;
+    private Routine? running;
+    private bool ended;
 
     public CutscenePrefab()
     {
@@ -43,10 +45,12 @@ public sealed class CutscenePrefab : Component
 
     public void DoCutsceneTask()
     {
-        if (index >= cutsceneTasks.Length) return;
+        // A skipped (or finished) cutscene's script stops where it is: a step still waiting must not play its
+        // line over the mission, nor start the mission or the game a second time.
+        if (ended || IsDestroyed || index >= cutsceneTasks.Length) return;
         var step = cutsceneTasks[index];
         index++;
-        GameManager.Instance?.InvokeGameplayEvents(new[] { step });
+        running = GameManager.Instance?.InvokeGameplayEvents(new[] { step });
     }
 
     public void ShowFade(float time)
@@ -60,9 +64,20 @@ public sealed class CutscenePrefab : Component
 
     public void EndCutscene()
     {
+        StopScript();
         StaticVariables.GameStartScene = true;
         Subtitles.Hide(World);
         CutsceneHandler.Instance?.EndCutscene();
+    }
+
+    protected override void OnDestroy() => StopScript();
+
+    private void StopScript()
+    {
+        ended = true;
+        var manager = GameManager.Instance;
+        if (running != null && manager != null) manager.StopRoutine(running);
+        running = null;
     }
 
     public void StartMission() => MissionHandler.Instance?.StartMission();
