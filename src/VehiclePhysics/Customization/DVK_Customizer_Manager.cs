@@ -21,10 +21,12 @@ public abstract class DVK_Customizer_Manager : DVK_Core
         set => modApplier = value;
     }
 
-    /// <summary>The customizer's loadout, or a blank one when there is no customizer.</summary>
-    protected DVK_Customizer_Loadout Loadout => ModApplier?.GetLoadout() ?? Blank;
+    /// <summary>The customizer's loadout, or this manager's own blank one when there is no customizer.</summary>
+    protected DVK_Customizer_Loadout Loadout => ModApplier?.GetLoadout() ?? (blank ??= new DVK_Customizer_Loadout());
 
-    private static readonly DVK_Customizer_Loadout Blank = new();
+    // The handling set-up fills the loadout's record from its car, so a blank shared between managers would carry
+    // one car's set-up onto the next.
+    private DVK_Customizer_Loadout? blank;
 
     /// <summary>The vehicle this customization belongs to: the customizer's object, else the top of the hierarchy.</summary>
     protected GameObject Vehicle

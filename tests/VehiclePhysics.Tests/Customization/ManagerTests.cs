@@ -201,4 +201,34 @@ public class ManagerTests
         car.Dispose();
         Assert.Equal(applied, car.Customizer.SirenManager!.GetAllSirens()[1].GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Handling_set_ups_without_a_customizer_each_keep_their_own_car()
+    {
+        // Managers may sit on a car that carries no customizer: each still changes its own car and only that.
+        var cars = new[] { new TestCar(), new TestCar() };
+        var managers = new DVK_Customizer_CustomizationManager[2];
+        float[] springs = { 30000f, 70000f };
+        for (int i = 0; i < 2; i++)
+        {
+            foreach (var w in cars[i].Car.AllWheelColliders)
+            {
+                var spring = w.WheelCollider.Spring;
+                spring.Spring = springs[i];
+                w.WheelCollider.Spring = spring;
+            }
+            var holder = new Norvane.Engine.GameObject(cars[i].World, "Handling", cars[i].Car.Transform);
+            managers[i] = holder.AddComponent(new DVK_Customizer_CustomizationManager());
+            cars[i].Step();
+            managers[i].Initialize();
+            cars[i].Step();
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(springs[i], cars[i].Car.FrontLeftWheelCollider!.WheelCollider.Spring.Spring);
+            Assert.Equal(springs[i], managers[i].customizationData!.suspensionSpringForceFront);
+        }
+        managers[0].SetFrontCambers(3f);
+        Assert.Equal(0f, managers[1].customizationData!.cambersFront);
+    }
 }
