@@ -214,7 +214,7 @@ public sealed class UiFocus
             var go = list[i].Graphic.GameObject;
             if (go.GetComponent<Selectable>() is not { IsCancel: true } s || !s.IsInteractable()) continue;
             if (list[i].Rect.Canvas is { Navigable: false }) continue;
-            if (!IsReachable(go)) continue;
+            if (!IsReachable(go, focusableOnly: false)) continue;
             int d = DistanceToFocus(go);
             if (d < bestDistance) { best = go; bestDistance = d; }
         }
@@ -265,24 +265,25 @@ public sealed class UiFocus
         }
     }
 
-    /// <summary>An object that takes presses: an interactable, focusable control, or anything with a click handler.</summary>
-    private static bool IsControl(GameObject go)
+    /// <summary>An object that takes presses: an interactable, focusable control, or anything with a click handler.
+    /// The way back need not be focusable: Escape may press a control that the confirm key must never reach.</summary>
+    private static bool IsControl(GameObject go, bool focusableOnly = true)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is Selectable s) return s.Focusable && s is not ScrollBar && s.IsInteractable();
+            if (c is Selectable s) return (s.Focusable || !focusableOnly) && s is not ScrollBar && s.IsInteractable();
             if (c is IPointerClickHandler) return true;
         }
         return false;
     }
 
     /// <summary>A tap at the control's centre would land on it (or, scrolled out of sight, on its scroll view).</summary>
-    private bool IsReachable(GameObject go)
+    private bool IsReachable(GameObject go, bool focusableOnly = true)
     {
-        if (go.IsDestroyed || !go.ActiveInHierarchy || !IsControl(go)) return false;
+        if (go.IsDestroyed || !go.ActiveInHierarchy || !IsControl(go, focusableOnly)) return false;
         var rect = go.GetComponent<RectTransform>();
         if (rect == null || rect.Canvas is { Navigable: false }) return false;
         var center = UiSystem.DrawnBounds(rect).Center;
@@ -298,7 +299,7 @@ public sealed class UiFocus
         var hit = ui.Raycast(center);
         if (hit == null) return false;
         for (var t = hit.GameObject.Transform; t != null; t = t.Parent)
-            if (IsControl(t.GameObject)) return t.GameObject == go;
+            if (IsControl(t.GameObject, focusableOnly)) return t.GameObject == go;
         return false;
     }
 

@@ -131,6 +131,11 @@ public sealed class AdPanelsView : Component
             fullScreenContent = null;
             continueButton = null;
             if (show != null) fullScreenContent = BuildFullScreen(show);
+            // The app-open ad's welcome bar runs along the top: its countdown goes under it, not across its title.
+            countdown.At(-150, show?.Kind == FullScreenKind.AppOpen ? 160 : 40);
+            // An ad that pays only when watched to the end must not be closed by the Enter that answered the
+            // question before it: its close button answers a click or Escape / B, never the confirm key.
+            closeButton.Focusable = show is not { PaysReward: true };
             drawnShow = show;
             shownSeconds = -1;
             shownClose = !(show?.CanClose ?? true);
