@@ -64,12 +64,15 @@ public sealed class CityBench : IBenchmark
     /// </summary>
     private static void Profile(World world, Renderer3D renderer, bool withHud, Action<Action?> drive)
     {
+        // The wait needs the GL functions of this window's context, not of a window opened before it.
+        Norvane.Engine.Desktop.Rendering.GpuWait.Reload();
         var names = new[] { "update", "3d-issue", "3d-gpu", "ui-issue", "ui-gpu", "swap", "total" };
         var t = new List<double>[names.Length];
         for (int i = 0; i < t.Length; i++) t[i] = new List<double>();
         long mark = 0;
         double Lap() { long now = Stopwatch.GetTimestamp(); double ms = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds; mark = now; return ms; }
         var lap = new double[names.Length];
+        int gcs = GC.CollectionCount(0);
         Action render = () =>
         {
             lap[0] = Lap();
@@ -96,7 +99,7 @@ public sealed class CityBench : IBenchmark
             if (f < 30) continue;
             for (int i = 0; i < names.Length; i++) t[i].Add(lap[i]);
         }
-        var line = new System.Text.StringBuilder("city profile (median / p99 ms):");
+        var line = new System.Text.StringBuilder($"city profile ({GC.CollectionCount(0) - gcs} collections; median / p99 ms):");
         for (int i = 0; i < names.Length; i++)
         {
             t[i].Sort();
@@ -193,7 +196,7 @@ public sealed class CityBench : IBenchmark
             renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (withHud) Norvane.Engine.Desktop.Ui.UiPainter.Draw(world);
         };
-        if (Environment.GetEnvironmentVariable("CITY_PROFILE") is { Length: > 0 }) Profile(world, renderer, withHud, Drive);
+        if (withHud && Environment.GetEnvironmentVariable("CITY_PROFILE") is { Length: > 0 }) Profile(world, renderer, withHud, Drive);
         var times = new List<double>();
         var sw = new Stopwatch();
         for (int f = 0; f < 330; f++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.Audio;
 using Norvane.Engine.Physics;
 using Norvane.Engine.Rendering;
 
@@ -37,11 +38,35 @@ public sealed partial class DVK_CarControllerV4
 
         var clips = CrashClips;
         if (useCollisionAudio && clips.Length > 0)
-        {
-            crashSound = NewAudioSource(Settings.audioMixer, GameObject, Vector3.Zero, "Crash Sound AudioSource", 5, 20,
-                Settings.maxCrashSoundVolume * collision.Impulse.Length() / 10000f, clips[Random.Shared.Next(clips.Length)], false, true, true);
-        }
+            crashSound = PlayCrash(clips[Random.Shared.Next(clips.Length)], Settings.maxCrashSoundVolume * collision.Impulse.Length() / 10000f);
         if (useCollisionParticles) Spark(collision);
+    }
+
+    /// <summary>Crash sources a car keeps: hits in quick succession overlap up to this many, then the oldest is cut.</summary>
+    public const int CrashSourceCount = 3;
+    private readonly List<AudioSource> crashSources = new(CrashSourceCount);
+    private int nextCrashSource;
+
+    /// <summary>Plays a crash on one of the car's few crash sources (made on first need and kept), so a hit allocates nothing.</summary>
+    private AudioSource PlayCrash(AudioClip clip, float volume)
+    {
+        AudioSource? s = null;
+        for (int i = crashSources.Count - 1; i >= 0; i--)
+        {
+            var c = crashSources[i];
+            if (c.IsDestroyed) { crashSources.RemoveAt(i); continue; }
+            if (!c.IsPlaying) s = c;
+        }
+        if (s == null && crashSources.Count < CrashSourceCount)
+        {
+            s = NewAudioSource(Settings.audioMixer, GameObject, Vector3.Zero, "Crash Sound AudioSource", 5, 20, volume, clip, false, false, false);
+            crashSources.Add(s);
+        }
+        s ??= crashSources[nextCrashSource++ % crashSources.Count];
+        s.Volume = volume;
+        s.Clip = clip;
+        s.Play();
+        return s;
     }
 
     public void OnCollisionStay(Collision collision)

@@ -70,13 +70,13 @@ public sealed class DVK_Light : DVK_Core
                      : left ? DVK_CarControllerV4.IndicatorsOn.Left
                      : right ? DVK_CarControllerV4.IndicatorsOn.Right
                      : DVK_CarControllerV4.IndicatorsOn.Off;
-        float x = c.Transform.InverseTransformPoint(Transform.Position).X;
         if (indicatorsOn == DVK_CarControllerV4.IndicatorsOn.Off)
         {
             brightness = 0f;
             c.indicatorTimer = 0f;
             return;
         }
+        float x = c.Transform.InverseTransformPoint(Transform.Position).X;
         if ((indicatorsOn == DVK_CarControllerV4.IndicatorsOn.Left && x > 0f) || (indicatorsOn == DVK_CarControllerV4.IndicatorsOn.Right && x < 0f))
         {
             brightness = 0f;
@@ -139,9 +139,17 @@ public sealed class DVK_Light : DVK_Core
         else brightness = MathX.Lerp(brightness, target, dt * inertia * 20f);
     }
 
+    private float shapedRange = -1f, shapedAngle, shapedTilt;
+
     private void Shape(float range, float spotAngle, float tilt)
     {
         if (lamp == null) return;
+        // The beam keeps its shape for as long as the switches stay put: re-aiming the lamp's object every
+        // frame would mark everything under it as moved.
+        if (range == shapedRange && spotAngle == shapedAngle && tilt == shapedTilt) return;
+        shapedRange = range;
+        shapedAngle = spotAngle;
+        shapedTilt = tilt;
         lamp.Range = range;
         lamp.SpotAngle = spotAngle;
         Transform.LocalRotation = MathX.Euler(tilt, 0, 0);

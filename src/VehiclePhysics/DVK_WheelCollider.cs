@@ -332,8 +332,7 @@ public sealed class DVK_WheelCollider : DVK_Core
             right = local.X >= 0f;
             if (camber != 0f) localRot = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (right ? camber : -camber) * MathX.Deg2Rad) * localRot;
             var invModelHolder = Quaternion.Inverse(modelHolder.LocalRotation);
-            wheelModel.LocalPosition = Vector3.Transform(local - modelHolder.LocalPosition, invModelHolder);
-            wheelModel.LocalRotation = invModelHolder * localRot;
+            wheelModel.SetLocalPositionAndRotation(Vector3.Transform(local - modelHolder.LocalPosition, invModelHolder), invModelHolder * localRot);
             return;
         }
         w.GetWorldPose(out var pos, out _);

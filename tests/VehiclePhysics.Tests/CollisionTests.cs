@@ -68,6 +68,28 @@ public class CollisionTests
     }
 
     [Fact]
+    public void Hard_hits_share_a_few_crash_sources_and_each_hit_plays_anew()
+    {
+        var (t, wall) = CarAndWall();
+        DVK_Settings.Instance.crashClips = new[] { Crash };
+        DVK_Settings.Instance.maxCrashSoundVolume = 1f;
+        var played = new List<AudioSource>();
+        for (int i = 0; i < 8; i++)
+        {
+            t.Car.OnCollisionEnter(Hit(t, wall, 10f, 1000f * (i + 1)));
+            played.Add(t.Car.crashSound!);
+            Assert.True(t.Car.crashSound!.IsPlaying, $"hit {i + 1} should be heard");
+            Assert.Equal(0.1f * (i + 1), t.Car.crashSound.Volume, 4);
+        }
+        Assert.Equal(DVK_CarControllerV4.CrashSourceCount, CrashSounds(t));
+        Assert.Equal(DVK_CarControllerV4.CrashSourceCount, played.Distinct().Count());
+        // Once a crash has died away its source is the next one used.
+        played[5].Stop();
+        t.Car.OnCollisionEnter(Hit(t, wall, 10f, 5000f));
+        Assert.Same(played[5], t.Car.crashSound);
+    }
+
+    [Fact]
     public void Something_outside_the_damage_filter_raises_the_event_but_gives_no_sound_sparks_or_damage()
     {
         var (t, wall) = CarAndWall(wallLayer: 5);

@@ -54,6 +54,9 @@ internal static unsafe class GpuWait
         deleteSync(fence);
     }
 
+    /// <summary>Looks the functions up again on next use: after a window was closed and another opened (the benchmarks).</summary>
+    internal static void Reload() => loaded = false;
+
     private static void Load()
     {
         loaded = true;

@@ -27,8 +27,25 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    /// <summary>Incremented each time this transform's world matrix changes; renderers compare it to skip work.</summary>
-    public int Version { get; private set; }
+    // Change stamps from one counter for every transform: a transform's version is the newest stamp on it or
+    // above it, so moving a parent changes every child's version without visiting them, and the number never
+    // repeats (a re-parented transform takes a fresh stamp).
+    private static long stampCounter;
+    private long stamp;
+
+    /// <summary>
+    /// Changes (and never returns to an earlier value) each time this transform's world matrix may have changed:
+    /// compare it with a value kept from before to tell whether the transform moved since.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            long v = stamp;
+            for (var p = parent; p != null; p = p.parent) if (p.stamp > v) v = p.stamp;
+            return unchecked((int)v);
+        }
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -97,10 +114,28 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
+    /// <summary>Sets both at once (one change instead of two for everything below).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Vector3.Transform(position, parent.WorldToLocal);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
+    }
+
+    /// <summary>Sets the local position and rotation at once.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
@@ -244,17 +279,21 @@ public sealed class Transform
         }
     }
 
-    private void MarkDirtyForDrawing()
-    {
-        dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyForDrawing();
-    }
+    // A dirty transform's children are always dirty too (a child is made clean only by reading it, which makes
+    // its parents clean first), so marking stops at the first transform that is dirty already.
+    private void MarkDirtyForDrawing() => MarkSubtreeDirty();
 
     private void MarkDirty()
     {
+        stamp = ++stampCounter;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        if (dirty) return;
         dirty = true;
-        Version++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 
     private void Recompute()

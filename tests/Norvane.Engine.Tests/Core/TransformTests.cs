@@ -28,6 +28,39 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void AVersionChangesWhenTheTransformOrAnythingAboveItMovesAndNeverComesBack()
+    {
+        var car = new GameObject(world, "car").Transform;
+        var wheel = new GameObject(world, "wheel", car).Transform;
+        var hub = new GameObject(world, "hub", wheel).Transform;
+        var seen = new HashSet<int>();
+        void Changed(Transform t, string what)
+        {
+            Assert.True(seen.Add(t.Version), $"{t.GameObject.Name}'s version should be new after {what}");
+        }
+        Changed(hub, "being made");
+        var hubBefore = hub.Version;
+        car.SetPositionAndRotation(new Vector3(1, 2, 3), MathX.Euler(0, 30, 0));
+        Changed(hub, "the car moving");
+        _ = hub.Position;
+        car.Position += Vector3.UnitX;
+        Changed(hub, "the car moving again after the hub was read");
+        int wheelNow = wheel.Version, carNow = car.Version;
+        hub.LocalPosition = Vector3.UnitY;
+        Changed(hub, "its own move");
+        Assert.Equal(wheelNow, wheel.Version);
+        Assert.Equal(carNow, car.Version);
+        hub.SetParent(null);
+        Changed(hub, "leaving the car");
+        Assert.NotEqual(hubBefore, hub.Version);
+        // Both at once land where the two setters would have put it.
+        var other = new GameObject(world, "other", car).Transform;
+        other.SetPositionAndRotation(new Vector3(5, 0, 5), MathX.Euler(0, 90, 0));
+        Near(new Vector3(5, 0, 5), other.Position);
+        Near(Vector3.UnitX, other.Forward);
+    }
+
+    [Fact]
     public void ReparentingKeepsTheWorldPoseOrTheLocalOneAsAsked()
     {
         var a = new GameObject(world, "a").Transform;
