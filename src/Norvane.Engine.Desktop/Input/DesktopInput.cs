@@ -41,7 +41,7 @@ internal sealed class DesktopInput
         for (int native = Raylib.GetKeyPressed(); native != 0; native = Raylib.GetKeyPressed())
         {
             var key = KeyMap.FromNative(native);
-            if (key != Key.None) keyLatches[(int)key].Observe(true);
+            if (key != Key.None) keyLatches[(int)key].Pressed();
         }
 
         if (!Raylib.IsGamepadAvailable(0)) return;

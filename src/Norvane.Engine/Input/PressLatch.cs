@@ -5,34 +5,46 @@ namespace Norvane.Engine.Input;
 /// touchpad tap or a key struck in a few milliseconds can be down at one sample and up again before the
 /// frame reads it. The latch then reports the button down for one frame and up the next, so the frame sees a
 /// whole press and release (a tap on a button clicks it) instead of nothing.
+/// <para>Only a press that began after the last frame is kept: a button the frames already saw held, then let
+/// go, is shown up at once (a drag ends where the finger lifted, not one frame later back where it began).</para>
 /// </summary>
 public struct PressLatch
 {
-    private bool seenDown, releaseOwed;
+    private bool sampledDown, began, releaseOwed;
 
     /// <summary>One sample of the device between frames.</summary>
     public void Observe(bool down)
     {
-        if (down) seenDown = true;
+        // An up-to-down edge: a press begins here.
+        if (down && !sampledDown) began = true;
+        sampledDown = down;
+    }
+
+    /// <summary>A press event between frames (a key the window queued as struck): always a new press.</summary>
+    public void Pressed()
+    {
+        began = true;
+        sampledDown = true;
     }
 
     /// <summary>Once a frame, with the device's state now: the state this frame should see.</summary>
     public bool Resolve(bool downNow)
     {
+        sampledDown = downNow;
         if (releaseOwed)
         {
-            // The last frame showed a press that had already ended: show its release now. A press seen
-            // since stays latched for the next frame.
+            // The last frame showed a press that had already ended: show its release now. A press down again
+            // now stays latched for the next frame.
             releaseOwed = false;
-            if (downNow) seenDown = true;
+            if (downNow) began = true;
             return false;
         }
-        bool down = downNow || seenDown;
+        bool down = downNow || began;
         if (down && !downNow) releaseOwed = true;
-        seenDown = false;
+        began = false;
         return down;
     }
 
     /// <summary>Forgets everything (focus lost).</summary>
-    public void Clear() => seenDown = releaseOwed = false;
+    public void Clear() => sampledDown = began = releaseOwed = false;
 }

@@ -10,7 +10,8 @@ namespace Norvane.Engine.UI;
 /// <item>drag: once the finger moves past <see cref="DragThreshold"/> pixels (or at once when a handler turned the threshold off),
 /// begin/drag/end go to the first <see cref="IDragHandler"/> at or above the pressed target; a drag taken by another element
 /// (a scroll view around a button) releases the press and cancels its click;</item>
-/// <item>release: up to the pressed element, and a click when the finger is still over the same click handler and no drag took it.</item>
+/// <item>release: a last drag step to where the finger lifted, then up to the pressed element, and a click when the finger is
+/// still over the same click handler and no drag took it.</item>
 /// </list>
 /// Handlers on inactive objects or disabled components are skipped; canvas groups that let touches through make their
 /// graphics invisible to the finger. It reads the pointer state itself, so it works whether or not the host calls
@@ -92,7 +93,12 @@ public sealed class UiEventSystem
             UpdateHover(hit);
             if (pressed) Press(hit, pos);
             else if (down) Hold(pos);
-            if (released) Release(hit);
+            if (released)
+            {
+                // The finger may have moved on since the last frame before it lifted: a drag ends where it lifted.
+                if (data.PointerDrag != null && data.Delta != Vector2.Zero) Hold(pos);
+                Release(hit);
+            }
             if (input.ScrollDelta != 0f && hit != null)
             {
                 data.ScrollDelta = input.ScrollDelta;

@@ -20,6 +20,7 @@ public sealed class AutoplayChoiceTests : IDisposable
     [InlineData("LETGO", null, "LetGo,LetGo,LetGo,LetGo")]
     [InlineData("letgo", "Sing", "Punish,Punish,Punish,Punish")]
     [InlineData("sideways", null, "LetGo,Fine,Punish,LetGo")]
+    [InlineData("Player", null, "Player,Player,Player,Player")]
     public void The_ending_option_sets_how_each_stop_ends(string? ending, string? punishment, string expected)
     {
         AutoplayChoices.Apply(ending, punishment);

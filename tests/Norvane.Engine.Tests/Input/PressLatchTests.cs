@@ -14,6 +14,8 @@ public class PressLatchTests
     [InlineData("two taps in two frames", new[] { "du", "du", "u" }, new[] { true, false, true })]
     [InlineData("tap while a release is owed", new[] { "du", "d", "u" }, new[] { true, false, true })]
     [InlineData("nothing", new[] { "u", "u" }, new[] { false, false })]
+    [InlineData("held, then let go between frames", new[] { "d", "d", "du", "u" }, new[] { true, true, false, false })]
+    [InlineData("let go and tapped again between frames", new[] { "d", "dudu", "u" }, new[] { true, true, false })]
     public void A_press_that_came_and_went_between_frames_is_shown_for_one_frame_then_released(string what, string[] frames, bool[] expected)
     {
         var latch = new PressLatch();

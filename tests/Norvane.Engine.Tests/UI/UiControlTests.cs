@@ -28,6 +28,11 @@ public class UiControlTests
         Assert.Equal(new[] { 25f, 68f, 100f, 0f }, values);
         f.Frame();
         UiFixture.Near(0f, slider.FillRect!.AnchorMax.X, "fill empty at 0");
+
+        // A slow frame: the finger moved on and lifted before the next one. The drag ends where it lifted.
+        UiTestDriver.Press(f.World, left + new Vector2(r.Width * 0.2f, 0));
+        UiTestDriver.Release(f.World, left + new Vector2(r.Width * 0.7f, 0));
+        Assert.Equal(70, slider.Value);
     }
 
     [Theory]

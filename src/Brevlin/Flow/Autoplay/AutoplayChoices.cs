@@ -3,11 +3,12 @@ using Norvane.Engine;
 
 namespace Norvane.Brevlin.Autoplay.Controller;
 
-/// <summary>How the bot ends each stop: always the same way, or let go, fine and punish in turn.</summary>
-public enum AutoplayEnding { Cycle, LetGo, Fine, Punish }
+/// <summary>How the bot ends each stop: always the same way, let go, fine and punish in turn, or not at all
+/// (<see cref="Player"/>: the bot drives to each stop and leaves the stop, the punishment and the payout to the person at the keyboard).</summary>
+public enum AutoplayEnding { Cycle, LetGo, Fine, Punish, Player }
 
 /// <summary>
-/// The bot's choices at the stop, from the command line: <c>--autoplay-ending letgo|fine|punish|cycle</c> and
+/// The bot's choices at the stop, from the command line: <c>--autoplay-ending letgo|fine|punish|cycle|player</c> and
 /// <c>--autoplay-punishment NAME</c> (which means punish, and pick NAME). Without a name the bot picks the
 /// punishments in the list's order, one per punished stop.
 /// </summary>
@@ -34,8 +35,9 @@ public static class AutoplayChoices
             case "letgo": return AutoplayEnding.LetGo;
             case "fine": return AutoplayEnding.Fine;
             case "punish": return AutoplayEnding.Punish;
+            case "player": return AutoplayEnding.Player;
             default:
-                Log.Warning($"Autoplay ending '{ending}' is not letgo, fine, punish or cycle; the bot cycles.");
+                Log.Warning($"Autoplay ending '{ending}' is not letgo, fine, punish, cycle or player; the bot cycles.");
                 return AutoplayEnding.Cycle;
         }
     }

@@ -13,6 +13,8 @@ public sealed class ConsentAutoplay : AutoplayBehaviour
 
     public override void Tick(AutoplayBot bot)
     {
+        // In "player" mode the bot only drives; the screens are the player's.
+        if (AutoplayChoices.Ending == AutoplayEnding.Player) return;
         if (bot.SceneSeconds < nextTry) return;
         nextTry = bot.SceneSeconds + 1.0;
         if (bot.IsShown("AgreeButton")) bot.Tap("AgreeButton");

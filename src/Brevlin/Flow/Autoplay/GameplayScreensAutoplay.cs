@@ -53,6 +53,9 @@ public sealed partial class GameplayScreensAutoplay : AutoplayBehaviour
             return;
         }
 
+        // The person at the keyboard settles the stop.
+        if (AutoplayChoices.Ending == AutoplayEnding.Player) return;
+
         var options = views.OptionsPanel;
         var fine = views.FinePanel;
         var win = views.WinViewPanel;

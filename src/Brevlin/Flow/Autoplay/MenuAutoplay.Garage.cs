@@ -32,6 +32,8 @@ public sealed class GarageAutoplay : AutoplayBehaviour
 
     public override void Tick(AutoplayBot bot)
     {
+        // In "player" mode the bot only drives; the screens are the player's.
+        if (AutoplayChoices.Ending == AutoplayEnding.Player) return;
         double now = bot.SceneSeconds;
         if (now < nextAction) return;
         if (MenuOverlays.Clear(bot)) { nextAction = now + 1.0; return; }

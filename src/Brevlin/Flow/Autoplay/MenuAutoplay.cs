@@ -27,6 +27,8 @@ public sealed class MenuAutoplay : AutoplayBehaviour
 
     public override void Tick(AutoplayBot bot)
     {
+        // In "player" mode the bot only drives; the screens are the player's.
+        if (AutoplayChoices.Ending == AutoplayEnding.Player) return;
         double now = bot.SceneSeconds;
         if (now < nextAction) return;
         // Whatever lies over the menu (the ad-consent question, an ad, a message) is dealt with first.

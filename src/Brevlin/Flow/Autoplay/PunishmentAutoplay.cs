@@ -35,6 +35,7 @@ public class PunishmentAutoplay : AutoplayBehaviour
 
     public override void Tick(AutoplayBot bot)
     {
+        if (AutoplayChoices.Ending == AutoplayEnding.Player) return;
         var prefab = PunishmentHandler.Instance?.CurrentPunishment;
         var move = prefab != null && !prefab.HasEnded && prefab.unit != null && prefab.unit.IsActiveAndEnabled ? prefab.unit.BotMove : BotMove.Idle;
         double now = bot.SceneSeconds;

@@ -18,7 +18,7 @@ public static class GameCommandLine
         var services = new Option<string[]>("--services") { Description = "A setting of the services layer as key=value; may be repeated.", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
         var contentDir = new Option<string?>("--content-dir") { Description = "Folder holding the game's content (default: beside the executable).", HelpName = "DIR" };
         var audioOut = new Option<string?>("--audio-out") { Description = "Write the final sound mix to this WAV file (16-bit PCM, 44.1 kHz; headless runs mix in simulated time).", HelpName = "FILE" };
-        var autoplayEnding = new Option<string?>("--autoplay-ending") { Description = "How the bot ends each stop: letgo, fine, punish or cycle (the default: each in turn).", HelpName = "WAY" };
+        var autoplayEnding = new Option<string?>("--autoplay-ending") { Description = "How the bot ends each stop: letgo, fine, punish or cycle (the default: each in turn); player: the bot only drives, the rest is yours.", HelpName = "WAY" };
         var autoplayCustomize = new Option<bool>("--autoplay-customize") { Description = "Before its first mission the bot paints the car, fits wheels and a spoiler and upgrades the engine once." };
         var autoplayPunishment = new Option<string?>("--autoplay-punishment") { Description = "The bot punishes every stop with this punishment (watching the ad for a locked one).", HelpName = "NAME" };
         var window = new Option<string?>("--window") { Description = "Open the window at this size for this run (pixels, e.g. 1920x1080); made to fit a smaller screen.", HelpName = "WxH" };
