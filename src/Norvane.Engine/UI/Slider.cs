@@ -15,6 +15,11 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     public RectTransform? HandleRect { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public EventList<float> OnValueChanged { get; } = new();
+    /// <summary>Raised with the value when the finger that pressed or dragged the slider lifts.</summary>
+    public EventList<float> OnReleased { get; } = new();
+
+    /// <summary>True while a finger holds the slider (pressed on it and not yet lifted).</summary>
+    public bool IsHeld => IsPointerDown;
 
     public float MinValue { get => min; set { min = Finite(value, 0f); Set(this.value, true); } }
     public float MaxValue { get => max; set { max = Finite(value, 1f); Set(this.value, true); } }
@@ -73,6 +78,13 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     {
         base.OnPointerDown(e);
         if (IsInteractable()) SetFromPointer(e);
+    }
+
+    public override void OnPointerUp(PointerEventData e)
+    {
+        bool held = IsPointerDown;
+        base.OnPointerUp(e);
+        if (held) OnReleased.Invoke(value);
     }
 
     public void OnDrag(PointerEventData e)

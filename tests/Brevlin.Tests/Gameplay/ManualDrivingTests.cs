@@ -58,6 +58,33 @@ public sealed class ManualDrivingTests : IDisposable
     }
 
     [Fact]
+    public void The_on_foot_camera_stays_out_of_buildings_at_the_start_and_when_the_officer_turns_his_back_to_the_station()
+    {
+        var cam = PlayerHandler.Instance!.PlayerCam!;
+        var officer = PlayerHandler.Instance.MainPlayer!.Transform;
+        var buildings = Norvane.Brevlin.Content.CityWorld.GameplayCity.Current!.Buildings;
+        void AssertOutside(string when)
+        {
+            var p = cam.actualCamera!.Transform.Position;
+            foreach (var b in buildings)
+            {
+                bool inside = p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y && p.Z > b.Min.Z && p.Z < b.Max.Z;
+                Assert.False(inside, $"{when}: the camera at {p} is inside the {b.Kind} at {b.Center}");
+            }
+            Assert.InRange(Vector3.Distance(p, officer.Position), 0.8f, 7f);
+        }
+        game.Run(0.5);
+        AssertOutside("at the start");
+        // Turning the camera all the way round sweeps it past the station's front wall.
+        for (int i = 0; i < 8; i++)
+        {
+            cam.Orbit(45f);
+            game.Run(0.6);
+            AssertOutside($"turned {45 * (i + 1)}°");
+        }
+    }
+
+    [Fact]
     public void The_keyboard_walks_the_officer_to_his_car_and_drives_it_round_a_corner()
     {
         var car = WalkToTheCarAndBoard();

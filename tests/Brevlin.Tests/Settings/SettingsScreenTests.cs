@@ -179,4 +179,28 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(0.9f, StaticVariables.Store.GetFloat("Settings.MusicVolume"), 4);
         Assert.Equal(0.9f, Norvane.Engine.Audio.AudioBuses.Of(menu.World).Music, 4);
     }
+
+    [Fact]
+    public void The_ui_scale_follows_a_drag_on_its_number_and_takes_effect_when_the_finger_lifts()
+    {
+        var screen = OpenSettings("DISPLAY");
+        var slider = screen.Tabs[1].Page.Transform.Find("Scroll/Content/UiScale Row/Control/UiScaleSlider")!.GameObject.GetComponent<RectTransform>()!;
+        var ui = UiSystem.Of(menu.World);
+        var r = slider.ScreenRect;
+        var y = r.Center.Y;
+        UiTestDriver.Press(menu.World, new(r.X + r.Width * 0.5f, y));
+        UiTestDriver.MoveTo(menu.World, new(r.X + r.Width * 0.8f, y));
+        UiTestDriver.MoveTo(menu.World, new(r.X + r.Width * 1.0f, y));
+        // Held: saved and shown, but the screen (and the slider under the finger) keeps its size.
+        Assert.Equal(1.25f, StaticVariables.Store.GetFloat("Settings.UiScale"), 4);
+        Assert.Equal(1f, ui.UserScale, 4);
+        Assert.Equal(r.Width, slider.ScreenRect.Width, 1);
+        UiTestDriver.Release(menu.World, new(r.X + r.Width * 1.0f, y));
+        Assert.Equal(1.25f, ui.UserScale, 4);
+
+        // The keyboard changes it at once, a step at a time.
+        UiSystem.Of(menu.World).Focus.Focus(slider.GameObject);
+        Press(Key.Left);
+        Assert.Equal(1.2f, ui.UserScale, 4);
+    }
 }

@@ -90,7 +90,8 @@ public static partial class CityBuilder
                 AddBuilding(lot);
                 // A blue band round the station.
                 b.Box(lot.Base + new Vector3(0, 7.1f, 0), new Vector3(lot.Size.X + 0.2f, 0.8f, lot.Size.Y + 0.2f), WorldPalette.PoliceBlue);
-                var door = new Vector3(c.X, k, zb + 1.5f);
+                // The officer starts on the pavement a few steps out from the door, so the camera behind him has room.
+                var door = new Vector3(c.X, k, zb + 3f);
                 City.SpawnPoints.Add(new SpawnPoint(StationDoor, new Vector3(c.X, k, zb + 0.2f), Quaternion.Identity, SpawnKind.Named));
                 City.SpawnPoints.Add(new SpawnPoint(OfficerStart, door, Quaternion.Identity, SpawnKind.Named));
                 Strip(xa, xb, za, za + depthS, -Vector3.UnitZ, true, true);

@@ -25,7 +25,12 @@ public static class DisplaySettingsPage
                 var sizes = Sizes(screen);
                 if (i >= 0 && i < sizes.Count) SettingsKeeper.Of(screen.World)?.SetWindowSize(sizes[i].Width, sizes[i].Height);
             });
-        screen.SliderRow(page, "UiScale", "UI SCALE", s.UiScale, SettingsLook.Percent, v => UiSystem.Of(screen.World).UserScale = v);
+        // The whole screen grows or shrinks with the scale, the slider under the finger too: while it is dragged
+        // only the number follows, and the screen takes the new scale when the finger lifts (keys apply at once).
+        Norvane.Engine.UI.Slider? scale = null;
+        void ApplyScale() => UiSystem.Of(screen.World).UserScale = s.UiScale.Value;
+        scale = screen.SliderRow(page, "UiScale", "UI SCALE", s.UiScale, SettingsLook.Percent, _ => { if (scale?.IsHeld != true) ApplyScale(); });
+        scale.OnReleased.Add(_ => ApplyScale());
         SettingsLook.Note(page, "DisplayHint", "F11 OR ALT+ENTER SWITCHES FULLSCREEN AT ANY TIME. DRAG THE WINDOW'S EDGES FOR ANY OTHER SIZE.", 110);
     }
 

@@ -76,9 +76,12 @@ public sealed class SettingsScreen : Component
     /// </summary>
     public Norvane.Engine.UI.Slider SliderRow(GameObject page, string name, string label, Utilities.Settings.FloatSetting setting, Func<float, string> show, Action<float>? apply = null)
     {
-        var slider = SettingsLook.Slider(SettingsLook.Row(page, name, label), name + "Slider", setting.Min, setting.Max, setting.Step, show, v =>
+        Norvane.Engine.UI.Slider? slider = null;
+        slider = SettingsLook.Slider(SettingsLook.Row(page, name, label), name + "Slider", setting.Min, setting.Max, setting.Step, show, v =>
         {
             setting.Set(v, Utilities.Variables.StaticVariables.Store);
+            // The knob and the number show what was saved (the value snapped to the setting's step).
+            slider!.SetValueWithoutNotify(setting.Value);
             apply?.Invoke(setting.Value);
         });
         slider.SetValueWithoutNotify(setting.Value);

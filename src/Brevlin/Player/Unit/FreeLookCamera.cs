@@ -8,6 +8,8 @@ namespace Norvane.Brevlin.Player.Unit;
 /// The third-person camera of the officer on foot: it orbits its target at <see cref="Distance"/> and
 /// <see cref="Height"/>, turning smoothly towards its look angle. <see cref="SetCamera"/> snaps the look angle
 /// behind the target. The player turns it by dragging on open screen, away from the controls (or with Q and E).
+/// A wall between the officer and the camera pulls the camera in front of it, so it never looks out from inside a
+/// building (the officer starts at the station's door with the station behind him).
 /// </summary>
 public sealed class FreeLookCamera : Component
 {
@@ -26,6 +28,10 @@ public sealed class FreeLookCamera : Component
     private bool orbiting;
     private float lastPointerX;
     public float dragDegreesPerPixel = 0.3f;
+    /// <summary>How close the camera comes to a wall it is pulled in by (metres), and how close to the officer at most.</summary>
+    public float wallMargin = 0.35f, nearest = 0.8f;
+    /// <summary>How far the camera rises when a wall pulls it right up to the officer (metres; less when pulled in less).</summary>
+    public float riseWhenClose = 0.6f;
 
     public static FreeLookCamera Create(World world, string name = "FreeLook Camera")
     {
@@ -79,7 +85,37 @@ public sealed class FreeLookCamera : Component
         var rot = MathX.Euler(tilt, shownYaw, 0);
         var focus = target.Position + new Vector3(0, 1.4f, 0);
         var pos = focus - Vector3.Transform(Vector3.UnitZ, rot) * Distance + new Vector3(0, Height - 1.4f, 0);
-        Transform.Position = pos;
+        Transform.Position = ClearOfWalls(focus, pos);
         Transform.LookAt(focus);
+    }
+
+    /// <summary>
+    /// <paramref name="wanted"/>, or nearer the officer when a static wall (a building, the city's solids) stands
+    /// between: cars, people and the officer himself have bodies and are looked past, and so are trigger volumes.
+    /// </summary>
+    private Vector3 ClearOfWalls(Vector3 focus, Vector3 wanted)
+    {
+        var d = wanted - focus;
+        float length = d.Length();
+        if (length < 1e-3f) return wanted;
+        var dir = d / length;
+        var physics = Norvane.Engine.Physics.PhysicsWorld.Of(World);
+        // The ray starts inside the officer's own capsule.
+        var own = target?.GameObject.GetComponent<Norvane.Engine.Physics.Rigidbody>();
+        float travelled = 0f;
+        for (int i = 0; i < 4 && travelled < length; i++)
+        {
+            if (!physics.Raycast(focus + dir * travelled, dir, out var hit, length - travelled, ignore: own)) return wanted;
+            if (hit.Collider != null && hit.Collider.AttachedRigidbody == null && !hit.Collider.IsTrigger)
+            {
+                float at = MathF.Max(nearest, travelled + hit.Distance - wallMargin);
+                var pulled = focus + dir * at;
+                // Pulled in close, the camera also rises a little, so the officer does not fill the screen.
+                var raised = pulled + new Vector3(0, riseWhenClose * (1f - at / length), 0);
+                return physics.Linecast(pulled, raised, out _, ignore: own) ? pulled : raised;
+            }
+            travelled += hit.Distance + 0.05f;
+        }
+        return wanted;
     }
 }
