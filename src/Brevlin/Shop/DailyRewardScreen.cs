@@ -17,6 +17,9 @@ namespace Norvane.Brevlin.Shop;
 /// </summary>
 public static class DailyRewardScreen
 {
+    /// <summary>Its canvas: over the menu and the cross-promotion icon drawn on it, under the shop and the top bar.</summary>
+    public const int SortOrder = 40;
+
     public static DailyRewardView Build(GameObject canvas)
     {
         var layout = canvas.GetComponent<OrientationLayout>() ?? canvas.AddComponent<OrientationLayout>();

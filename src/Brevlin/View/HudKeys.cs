@@ -67,11 +67,14 @@ public sealed class HudKeys : Component
     {
         if (dirty) Refresh();
         var input = World.Input;
-        // Paused (the pause panel, the in-game settings): the game's keys wait, except pause itself, which resumes.
+        // Paused (the pause panel, the in-game settings, a full-screen ad): the game's keys wait, except pause
+        // itself, which resumes from the pause panel when it is in front (not under an ad that cannot close yet).
         if (World.Clock.TimeScale <= 0f)
         {
             var pause = ViewHandler.Instance?.PausePanel;
-            if (actions != null && pause != null && pause.IsShown && actions.pause.WasPressed(input)) pause.ResumeBtnClick();
+            if (actions != null && pause != null && pause.IsShown && actions.pause.WasPressed(input)
+                && (pause.resumeButton == null || UiSystem.Of(World).Focus.CanReach(pause.resumeButton)))
+                pause.ResumeBtnClick();
             return;
         }
         for (int i = 0; i < keys.Count; i++)

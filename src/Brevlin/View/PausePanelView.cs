@@ -25,6 +25,8 @@ namespace Norvane.Brevlin.Screens.View;
 public sealed class PausePanelView : PanelView
 {
     public GameObject? soundGlow, musicGlow;
+    /// <summary>The resume button (the pause key presses it only while nothing covers it).</summary>
+    public GameObject? resumeButton;
     private PopupFrame? frame;
 
     public bool IsViewActive => IsShown;
@@ -99,7 +101,7 @@ public sealed class PausePanelView : PanelView
         view.musicGlow = SettingSwitch.Create(frame.Body, "PauseMusicBtn", "MUSIC", Sprites.Music, 0.42f, view.MusicBtnClick);
         MenuUi.Button(frame.Body, "HomeBtn", UiPlace.At(0, 1, 0, 1, 0, 0, 270, 130), "HOME", Palette.PoliceBlue, Palette.PoliceBlueRim, view.HomeBtnClick, Sprites.Home, 44, sound: ButtonType.Back);
         MenuUi.Button(frame.Body, "RestartBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, 0, 300, 130), "RESTART", Palette.Red, Palette.RedDark, view.RestartBtnClick, Sprites.Refresh, 44, sound: ButtonType.Normal);
-        MenuUi.Button(frame.Body, "ResumeBtn", UiPlace.At(1, 1, 1, 1, 0, 0, 290, 130), "RESUME", Palette.Green, Palette.GreenDark, view.ResumeBtnClick, Sprites.Play, 44, sound: ButtonType.Yes);
+        view.resumeButton = MenuUi.Button(frame.Body, "ResumeBtn", UiPlace.At(1, 1, 1, 1, 0, 0, 290, 130), "RESUME", Palette.Green, Palette.GreenDark, view.ResumeBtnClick, Sprites.Play, 44, sound: ButtonType.Yes).GameObject;
         return view;
     }
 }

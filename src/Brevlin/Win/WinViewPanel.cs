@@ -223,8 +223,10 @@ public sealed class WinViewPanel : PanelView
         var view = canvas.AddComponent<WinViewPanel>();
         view.parent = frame.Root;
         var body = frame.Body;
-        var trophy = MenuUi.Icon(frame.Card.GameObject, "Trophy", UiPlace.At(0.5f, 0, 0.5f, 0.5f, 0, 0, 150, 150), Sprites.Trophy);
-        trophy.Rect.AnchoredPosition = new Vector2(0, -40);
+        // Either side of the title, in the strip: above the card it would sit under the top bar.
+        var strip = frame.Title.Transform.Parent!.GameObject;
+        MenuUi.Icon(strip, "Trophy", UiPlace.At(0, 0.5f, 0.5f, 0.5f, 110, 0, 100, 100), Sprites.Trophy);
+        MenuUi.Icon(strip, "TrophyRight", UiPlace.At(1, 0.5f, 0.5f, 0.5f, -110, 0, 100, 100), Sprites.Trophy);
         view.rewardFill = Bar(body, "Reward", "REWARD", 0.04f, Palette.Green);
         view.bonusFill = Bar(body, "Bonus", "BONUS", 0.26f, Palette.Gold);
         var amount = MenuUi.Node(body, "Amount", UiPlace.At(0.5f, 0.5f, 0.5f, 0.5f, 0, 40, 600, 120));

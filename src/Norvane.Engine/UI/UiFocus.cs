@@ -280,6 +280,10 @@ public sealed class UiFocus
         return false;
     }
 
+    /// <summary>Whether the focus could reach <paramref name="go"/>: a control on screen, interactable, and not covered
+    /// (a tap at its centre would land on it; a full-screen ad or a pop-up over it covers it).</summary>
+    public bool CanReach(GameObject go) => IsReachable(go);
+
     /// <summary>A tap at the control's centre would land on it (or, scrolled out of sight, on its scroll view).</summary>
     private bool IsReachable(GameObject go, bool focusableOnly = true)
     {

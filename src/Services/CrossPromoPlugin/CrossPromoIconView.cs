@@ -7,17 +7,18 @@ namespace QRN.CrossPromoPlugin;
 
 /// <summary>
 /// The cross-promotion icon as a player sees it: a rounded app icon with a "PLAY NOW" label on its own
-/// canvas, below the ads. The picture follows <see cref="QRNCrossPromotion.IconChanged"/> and a tap goes
+/// canvas, in the scene's layer (the app's panels and pop-ups and the ads draw over it). The picture follows <see cref="QRNCrossPromotion.IconChanged"/> and a tap goes
 /// to <see cref="QRNCrossPromotion.IconClicked"/>. It lives with the scene it was made in.
 /// </summary>
 public static class CrossPromoIconView
 {
     public const float IconSize = 170f;
 
-    /// <summary>Builds the icon at the top right of the screen, just below a top bar of about 300 canvas units.</summary>
-    public static QRNCrossPromotion? Create(World world)
+    /// <summary>Builds the icon at the top right of the screen, just below a top bar of about 300 canvas units, on a
+    /// canvas drawn in <paramref name="sortOrder"/> (<see cref="ServicesSettings.CrossPromoSortOrder"/>).</summary>
+    public static QRNCrossPromotion? Create(World world, int sortOrder = 1)
     {
-        var canvas = Ui.Canvas(world, "QRNCrossPromoCanvas", sortOrder: 800);
+        var canvas = Ui.Canvas(world, "QRNCrossPromoCanvas", sortOrder: sortOrder);
         var icon = Ui.Image(canvas, "CrossPromoIcon").Anchored(Anchor.TopRight).At(-60, 330).Sized(IconSize, IconSize)
             .Colored(Color.White).Rounded(36).Shadowed(new Color(0, 0, 0, 0.35f), 8f, 12f);
         icon.PreserveAspect = false;

@@ -50,6 +50,29 @@ public sealed class DailyRewardFlowTests : IDisposable
     }
 
     [Fact]
+    public void With_the_keyboard_the_focus_starts_on_the_day_to_claim_and_enter_claims_it()
+    {
+        menu.Open(GameConstants.MainMenu);
+        menu.Run(0.6 + DailyRewardView.UnlockSeconds);
+        void Press(Norvane.Engine.Input.Key key)
+        {
+            foreach (bool down in new[] { true, false })
+            {
+                menu.World.Input.BeginFrame();
+                menu.World.Input.SetKey(key, down);
+                menu.World.RunFrame(1.0 / 60.0);
+            }
+        }
+        Press(Norvane.Engine.Input.Key.Tab);
+        Assert.Equal("DailyRewardDay1", Norvane.Engine.UI.UiSystem.Of(menu.World).Focus.Focused?.Name);
+        Press(Norvane.Engine.Input.Key.Enter);
+        Assert.Equal(100, StaticVariables.TotalCoins);
+        // The calendar's canvas is over the menu's and over the services' cross-promotion icon (drawn in the scene's layer).
+        var canvas = Calendar.parent.GetComponentInParent<Norvane.Engine.UI.Canvas>()!;
+        Assert.True(canvas.SortOrder > new QRN.AdPlugin.Manager.ServicesSettings().CrossPromoSortOrder);
+    }
+
+    [Fact]
     public void A_claim_at_23_59_comes_back_at_local_midnight_not_a_day_later()
     {
         ClaimFromMenu();

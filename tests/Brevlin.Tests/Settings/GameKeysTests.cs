@@ -53,6 +53,17 @@ public sealed class GameKeysTests : IDisposable
         Press(Key.Escape);
         Assert.False(pause.IsShown, "Escape did not resume");
         Assert.Equal(1f, game.World.Clock.TimeScale);
+
+        // Paused again, and a full-screen ad (that cannot be closed yet) comes over it: Escape leaves the game
+        // behind the ad as it is.
+        Press(Key.Escape);
+        Assert.True(pause.IsShown);
+        var ad = Ui.Canvas(game.World, "AdCanvas", 920);
+        Ui.Image(ad, "Dim").Stretch().Colored(new Norvane.Engine.Rendering.Color(0, 0, 0, 0.9f)).RaycastTarget = true;
+        game.Run(0.1);
+        Press(Key.Escape);
+        Assert.True(pause.IsShown, "Escape resumed the game under the ad");
+        Assert.Equal(0f, game.World.Clock.TimeScale);
     }
 
     [Fact]

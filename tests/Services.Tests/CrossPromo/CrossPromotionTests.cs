@@ -156,5 +156,23 @@ public class CrossPromotionTests
         Assert.True(Norvane.Engine.UI.UiTestDriver.Tap(f.World, "QRNCrossPromoCanvas/CrossPromoIcon"), "the icon could not be tapped");
         Assert.Equal([promo.Data.GameUrls[promo.IconIndex]], ((HeadlessPlatform)f.World.Platform).OpenedUrls);
         Assert.StartsWith("https://", promo.Data.GameUrls[0]);
+
+        // It is part of the scene: a pop-up the app opens over the scene covers it and takes the tap.
+        int popupTaps = 0;
+        var popup = Norvane.Engine.UI.Ui.Canvas(f.World, "AppPopupCanvas", 50);
+        Norvane.Engine.UI.UiFluent.Stretch(Norvane.Engine.UI.Ui.Button(popup, "Dim", "", () => popupTaps++));
+        f.RunFor(0.1);
+        Assert.True(Norvane.Engine.UI.UiTestDriver.Tap(f.World, "QRNCrossPromoCanvas/CrossPromoIcon"));
+        Assert.Equal(1, popupTaps);
+        Assert.Single(((HeadlessPlatform)f.World.Platform).OpenedUrls);
+    }
+
+    [Fact]
+    public void The_icon_canvas_order_is_a_setting()
+    {
+        var s = new ServicesSettings();
+        Assert.Equal(1, s.CrossPromoSortOrder);
+        s.ApplyJson("{\"crossPromoSortOrder\": 30}", "test");
+        Assert.Equal(30, s.CrossPromoSortOrder);
     }
 }

@@ -42,7 +42,10 @@ public static class MainMenuScene
         var canvas = MenuUi.Canvas(world, "MenuCanvas", 0).GameObject;
         canvas.AddComponent<OrientationLayout>();
         var menu = MainMenuScreen.Build(canvas);
-        var daily = DailyRewardScreen.Build(canvas);
+        // The calendar pops up over the whole menu, the cross-promotion icon included: a canvas of its own above it.
+        var popups = MenuUi.Canvas(world, "DailyRewardCanvas", DailyRewardScreen.SortOrder).GameObject;
+        popups.AddComponent<OrientationLayout>();
+        var daily = DailyRewardScreen.Build(popups);
 
         var handler = new GameObject(world, "MainMenuHandler").AddComponent<MainMenuHandler>();
         handler.menuPanelView = menu;

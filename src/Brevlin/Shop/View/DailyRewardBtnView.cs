@@ -61,6 +61,8 @@ public sealed class DailyRewardBtnView : Component
         canvasGroup.BlocksRaycasts = state.Claimable;
         canvasGroup.Alpha = state.Alpha;
         claimedTick.SetActive(position < current);
+        // A keyboard or gamepad player starts on the day to claim (else on CLOSE, the next in reading order).
+        btn.DefaultFocus = state.Claimable;
     }
 
     public void OnBtnClick()

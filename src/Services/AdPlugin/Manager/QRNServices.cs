@@ -69,8 +69,9 @@ public static class QRNServices
         if (settings.CrossPromoScene.Length > 0)
         {
             string scene = settings.CrossPromoScene;
+            int order = settings.CrossPromoSortOrder;
             crossPromoWorld = world;
-            crossPromoOnSceneLoaded = loaded => { if (loaded == scene) CrossPromoIconView.Create(world); };
+            crossPromoOnSceneLoaded = loaded => { if (loaded == scene) CrossPromoIconView.Create(world, order); };
             world.Scenes.SceneLoaded += crossPromoOnSceneLoaded;
         }
         return services;

@@ -62,6 +62,11 @@ public sealed class ServicesSettings
     public string CrossPromoScene { get; set; } = "MainMenu";
     public float CrossPromoDelaySeconds { get; set; } = 8f;
     public float CrossPromoIntervalSeconds { get; set; } = 5f;
+    /// <summary>
+    /// Draw order of the icon's canvas. The icon belongs to its scene: just above the scene's own screen (canvases
+    /// at 0) and below the app's panels and pop-ups, which cover it as they cover the rest of the scene.
+    /// </summary>
+    public int CrossPromoSortOrder { get; set; } = 1;
 
     /// <summary>Folder of the built-in documents ("Advertisement", "CrossPromotion"); empty: the copies built into the layer.</summary>
     public string ContentFolder { get; set; } = "";
@@ -165,6 +170,7 @@ public sealed class ServicesSettings
             "crossPromoIntervalSeconds" => Num(value, 0.1f, 3600f, v => CrossPromoIntervalSeconds = v),
             "contentFolder" => Text(value, v => ContentFolder = v),
             "crossPromoScene" => Text(value, v => CrossPromoScene = v),
+            "crossPromoSortOrder" => Int(value, v => CrossPromoSortOrder = v),
             _ => Unknown(key, source),
         };
         if (!ok && IsKnown(key)) Log.Warning($"{source}: '{value}' is not a valid value for '{key}'; kept the previous value.");
@@ -177,7 +183,7 @@ public sealed class ServicesSettings
         "configBaseUrl", "applicationId", "testApplicationId", "isTesting", "testUrl", "crossPromoBaseUrl",
         "requestTimeoutSeconds", "testDeviceId", "fillRate", "latencyMinSeconds", "latencyMaxSeconds", "adExpirySeconds",
         "interstitialCloseDelaySeconds", "rewardedLengthSeconds", "startFailRate", "simulatedOffline", "consentRequired",
-        "consentAutoAnswer", "adAutoCloseSeconds", "analyticsStatus", "randomSeed", "crossPromoDelaySeconds",
+        "consentAutoAnswer", "adAutoCloseSeconds", "analyticsStatus", "randomSeed", "crossPromoDelaySeconds", "crossPromoSortOrder",
         "crossPromoIntervalSeconds", "contentFolder", "crossPromoScene",
     ];
 
