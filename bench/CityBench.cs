@@ -199,14 +199,22 @@ public sealed class CityBench : IBenchmark
         if (withHud && Environment.GetEnvironmentVariable("CITY_PROFILE") is { Length: > 0 }) Profile(world, renderer, withHud, Drive);
         var times = new List<double>();
         var sw = new Stopwatch();
+        var spikes = new List<(double Ms, int Frame, int Repaint, int Live, int Calls, int Tris, int Gc)>(330);
         for (int f = 0; f < 330; f++)
         {
+            int rep = Norvane.Engine.Desktop.Ui.UiPainter.PictureRepaints, gc = GC.CollectionCount(0);
             sw.Restart();
             Raylib.BeginDrawing();
             Drive(render);
             Raylib.EndDrawing();
             if (f >= 30) times.Add(sw.Elapsed.TotalMilliseconds);
+            spikes.Add((sw.Elapsed.TotalMilliseconds, f, Norvane.Engine.Desktop.Ui.UiPainter.PictureRepaints - rep, Norvane.Engine.Desktop.Ui.UiPainter.LastLiveCount,
+                world.Rendering.LastDrawCalls, world.Rendering.LastTriangles, GC.CollectionCount(0) - gc));
         }
+        // For finding what the slowest frames have in common (CITY_SPIKES=1, on the error stream).
+        if (Environment.GetEnvironmentVariable("CITY_SPIKES") is { Length: > 0 } && withHud)
+            foreach (var sp in spikes.Where(x => x.Frame >= 30).OrderByDescending(x => x.Ms).Take(12))
+                Console.Error.WriteLine($"spike: {sp.Ms:0.00} ms frame {sp.Frame} repaint {sp.Repaint} live {sp.Live} calls {sp.Calls} tris {sp.Tris} gc {sp.Gc}");
         if (withHud && Environment.GetEnvironmentVariable("CITY_1080P_SHOT") is { Length: > 0 } shot)
         {
             Raylib.BeginDrawing();

@@ -18,7 +18,8 @@ internal sealed class UiCoverage
     private bool[] tiles = Array.Empty<bool>();
     private int columns, rows, width, height;
 
-    public void Mark(IReadOnlyList<UiDrawItem> list, int screenW, int screenH)
+    /// <summary>Marks the tiles the elements of <paramref name="list"/> paint (only those <paramref name="include"/> says, when given).</summary>
+    public void Mark(IReadOnlyList<UiDrawItem> list, int screenW, int screenH, bool[]? include = null)
     {
         width = screenW;
         height = screenH;
@@ -29,25 +30,37 @@ internal sealed class UiCoverage
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
-            var g = item.Graphic;
+            if (include != null && !include[i]) continue;
             // A clear element (a full-screen touch blocker, a hidden highlight) paints nothing: leave its tiles out.
-            if (!PaintsAnything(item)) continue;
-            var r = UiSystem.DrawnBounds(item.Rect);
-            float scale = MathF.Max(item.Scale, 1f);
-            float margin = 2f + (MathF.Abs(g.ShadowOffset.X) + MathF.Abs(g.ShadowOffset.Y) + g.ShadowSoftness + g.OutlineWidth) * scale;
-            if (g is Text text) margin += text.Layout.FontSize * item.Scale;
-            var min = new Vector2(r.X - margin, r.Y - margin);
-            var max = new Vector2(r.XMax + margin, r.YMax + margin);
-            if (item.HasClip)
-            {
-                min = Vector2.Max(min, new Vector2(item.Clip.X, item.Clip.Y));
-                max = Vector2.Min(max, new Vector2(item.Clip.XMax, item.Clip.YMax));
-            }
+            if (!Bounds(item, out var min, out var max)) continue;
             int x0 = Math.Max(0, (int)MathF.Floor(min.X / Tile)), y0 = Math.Max(0, (int)MathF.Floor(min.Y / Tile));
             int x1 = Math.Min(columns - 1, (int)MathF.Floor(max.X / Tile)), y1 = Math.Min(rows - 1, (int)MathF.Floor(max.Y / Tile));
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++) tiles[y * columns + x] = true;
         }
+    }
+
+    /// <summary>
+    /// Where an element may paint, in screen pixels: its drawn rectangle grown for shadow, outline and glyphs that
+    /// overhang their box, cut to its clip. False when it paints nothing at all (a clear touch blocker).
+    /// </summary>
+    public static bool Bounds(in UiDrawItem item, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        if (!PaintsAnything(item)) return false;
+        var g = item.Graphic;
+        var r = UiSystem.DrawnBounds(item.Rect);
+        float scale = MathF.Max(item.Scale, 1f);
+        float margin = 2f + (MathF.Abs(g.ShadowOffset.X) + MathF.Abs(g.ShadowOffset.Y) + g.ShadowSoftness + g.OutlineWidth) * scale;
+        if (g is Text text) margin += text.Layout.FontSize * item.Scale;
+        min = new Vector2(r.X - margin, r.Y - margin);
+        max = new Vector2(r.XMax + margin, r.YMax + margin);
+        if (item.HasClip)
+        {
+            min = Vector2.Max(min, new Vector2(item.Clip.X, item.Clip.Y));
+            max = Vector2.Min(max, new Vector2(item.Clip.XMax, item.Clip.YMax));
+        }
+        return true;
     }
 
     private static bool PaintsAnything(in UiDrawItem item)

@@ -17,26 +17,46 @@ internal sealed class UiFrameSignature
 {
     private Graphic?[] graphics = new Graphic?[64];
     private ulong[] hashes = new ulong[64];
+    private long[] changedAt = new long[64];
     private int count = -1;
     private int width, height;
+    private long frame;
 
     /// <summary>Forgets the last frame, so the next one counts as changed.</summary>
     public void Invalidate() => count = -1;
 
+    /// <summary>True when this frame draws the same elements in the same order as the last (each may look different).</summary>
+    public bool SameElements { get; private set; }
+
+    /// <summary>Frames element <paramref name="i"/> of this frame has looked as it does now (0: it changed this frame).</summary>
+    public long HeldFor(int i) => frame - changedAt[i];
+
+    /// <summary>What element <paramref name="i"/> looks like this frame, folded into a number.</summary>
+    public ulong HashOf(int i) => hashes[i];
+
     /// <summary>Records this frame's UI and returns true when it matches the previous frame's.</summary>
     public bool Update(IReadOnlyList<UiDrawItem> list, int screenW, int screenH)
     {
-        bool same = count == list.Count && width == screenW && height == screenH;
+        frame++;
+        bool sameElements = count == list.Count && width == screenW && height == screenH;
         if (graphics.Length < list.Count)
         {
             Array.Resize(ref graphics, Math.Max(list.Count, graphics.Length * 2));
             Array.Resize(ref hashes, graphics.Length);
+            Array.Resize(ref changedAt, graphics.Length);
         }
+        for (int i = 0; sameElements && i < list.Count; i++)
+            if (!ReferenceEquals(graphics[i], list[i].Graphic)) sameElements = false;
+        bool same = sameElements;
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
             ulong h = Of(item);
-            if (same && (!ReferenceEquals(graphics[i], item.Graphic) || hashes[i] != h)) same = false;
+            if (!sameElements || hashes[i] != h)
+            {
+                same = false;
+                changedAt[i] = frame;
+            }
             graphics[i] = item.Graphic;
             hashes[i] = h;
         }
@@ -44,6 +64,7 @@ internal sealed class UiFrameSignature
         count = list.Count;
         width = screenW;
         height = screenH;
+        SameElements = sameElements;
         return same;
     }
 

@@ -13,9 +13,10 @@ namespace Norvane.Engine.Desktop.Ui;
 /// siblings on top), with canvas-group alpha, rotation and scale, rounded and shadowed shapes, fills,
 /// icons, masks (scissor) and text in the game's font. The first call loads the font (from
 /// <see cref="FontDirectory"/>, else a <c>content/fonts</c> folder found beside or above the program) and
-/// installs its measure for text layout. A screen that holds still is painted once into a picture that is
-/// then laid over the frame (<see cref="CacheEnabled"/>); anything that changes paints directly until it has
-/// held still for a frame. Drawing allocates nothing.
+/// installs its measure for text layout. What holds still is painted once into a picture that is then laid
+/// over the frame (<see cref="CacheEnabled"/>), and what changes (a needle, a counter, a tween) is painted live
+/// over it until it has held still for half a second (<see cref="UiLiveSet"/>); when most of the screen is
+/// changing, all of it is painted directly. Drawing allocates nothing.
 /// </summary>
 public static class UiPainter
 {
@@ -77,29 +78,51 @@ public static class UiPainter
         // picture is laid over each frame: one quad instead of every panel, icon and glyph. Anything that
         // changes (a counter, a tween, a press) paints directly again until it has held still for a frame.
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        bool unchanged = Signature.Update(list, w, h);
-        if (!CacheEnabled || !unchanged)
+        Signature.Update(list, w, h);
+        LastLiveCount = list.Count;
+        if (!CacheEnabled)
         {
             cacheValid = false;
-            Paint(list);
+            Paint(list, null);
             return;
         }
-        if (!cacheValid)
+        // What changes is painted live over a picture of the rest (see UiLiveSet); when most of it changes, all of it.
+        Live.Find(list, Signature, w, h);
+        if (Live.StillCount == 0 || Live.LiveCount > Live.StillCount)
         {
-            if (!PaintIntoCache(list, w, h)) { Paint(list); return; }
-            Coverage.Mark(list, w, h);
+            cacheValid = false;
+            Paint(list, null);
+            return;
+        }
+        if (!cacheValid || pictureKey != Live.StillKey)
+        {
+            if (!PaintIntoCache(list, w, h, Live.Still)) { Paint(list, null); return; }
+            Coverage.Mark(list, w, h, Live.Still);
             cacheValid = true;
+            pictureKey = Live.StillKey;
+            PictureRepaints++;
         }
         Composite();
-        LastFrameFromCache = true;
+        if (Live.LiveCount > 0) Paint(list, Live.Live);
+        LastLiveCount = Live.LiveCount;
+        LastFrameFromCache = Live.LiveCount == 0;
     }
+
+    private static readonly UiLiveSet Live = new();
+    private static ulong pictureKey;
+
+    /// <summary>Times the picture was painted (a benchmark tells the frames that did it from the rest).</summary>
+    public static int PictureRepaints { get; private set; }
+
+    /// <summary>Elements painted live on the last frame (all of them without the picture; 0 when it was the picture alone).</summary>
+    public static int LastLiveCount { get; private set; }
 
     /// <summary>
     /// Paints the UI into the cache picture. Colour is blended as on screen and coverage accumulates, so the
     /// picture holds premultiplied colour; laid over the frame with (1, 1 − alpha) it gives what direct
     /// painting gives, to within rounding.
     /// </summary>
-    private static bool PaintIntoCache(IReadOnlyList<UiDrawItem> list, int w, int h)
+    private static bool PaintIntoCache(IReadOnlyList<UiDrawItem> list, int w, int h, bool[] only)
     {
         if (cache.Id == 0 || cache.Texture.Width != w || cache.Texture.Height != h)
         {
@@ -118,7 +141,7 @@ public static class UiPainter
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        Paint(list);
+        Paint(list, only);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
         return true;
@@ -134,7 +157,8 @@ public static class UiPainter
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private static void Paint(IReadOnlyList<UiDrawItem> list)
+    /// <summary>Paints the elements of <paramref name="list"/> in order (only those <paramref name="only"/> marks, when given).</summary>
+    private static void Paint(IReadOnlyList<UiDrawItem> list, bool[]? only)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -145,6 +169,7 @@ public static class UiPainter
         for (int i = 0; i < list.Count; i++)
         {
             if ((i & 3) == 3) pulse?.Invoke();
+            if (only != null && !only[i]) continue;
             var item = list[i];
             if (item.HasClip != scissor || item.HasClip && item.Clip != current)
             {
