@@ -37,10 +37,11 @@ public static class VehicleSelectScreen
         view.coinPriceText = MenuUi.LabelOf(view.coinPriceBtn)!;
         view.cashPriceBtn = MenuUi.Button(buttons.GameObject, "BuyCashBtn", UiPlace.Span(0.5f, 0, 1, 1, 12, 0, 0, 0), "0", Palette.Green, Palette.GreenDark, view.BuyCashBtnClick, Sprites.Cash, 50);
         view.cashPriceText = MenuUi.LabelOf(view.cashPriceBtn)!;
-        // An owned car shows CUSTOMIZE on the left and SELECT or NEXT on the right.
-        view.customizeBtn = MenuUi.Button(buttons.GameObject, "CustomizeBtn", UiPlace.Span(0, 0, 0.45f, 1, 0, 0, 12, 0), "CUSTOMIZE", Palette.Gold, Palette.GoldDark, view.CustomizeBtnClick, Sprites.Gear, 38, textColor: Palette.Ink);
-        view.selectBtn = MenuUi.Button(buttons.GameObject, "SelectBtn", UiPlace.Span(0.45f, 0, 1, 1, 12, 0, 0, 0), "SELECT", Palette.PoliceBlue, Palette.PoliceBlueRim, view.SelectVehicleBtn, Sprites.Check, 52);
-        view.nextBtn = MenuUi.Button(buttons.GameObject, "NextBtn", UiPlace.Span(0.45f, 0, 1, 1, 12, 0, 0, 0), "NEXT", Palette.Green, Palette.GreenDark, view.NextBtnClick, Sprites.Play, 56, sound: ButtonType.Next);
+        // An owned car shows CUSTOMIZE on the left and SELECT or NEXT on the right, in halves: the longer word
+        // needs the room to stay readable.
+        view.customizeBtn = MenuUi.Button(buttons.GameObject, "CustomizeBtn", UiPlace.Span(0, 0, 0.5f, 1, 0, 0, 12, 0), "CUSTOMIZE", Palette.Gold, Palette.GoldDark, view.CustomizeBtnClick, Sprites.Gear, 38, textColor: Palette.Ink);
+        view.selectBtn = MenuUi.Button(buttons.GameObject, "SelectBtn", UiPlace.Span(0.5f, 0, 1, 1, 12, 0, 0, 0), "SELECT", Palette.PoliceBlue, Palette.PoliceBlueRim, view.SelectVehicleBtn, Sprites.Check, 52);
+        view.nextBtn = MenuUi.Button(buttons.GameObject, "NextBtn", UiPlace.Span(0.5f, 0, 1, 1, 12, 0, 0, 0), "NEXT", Palette.Green, Palette.GreenDark, view.NextBtnClick, Sprites.Play, 56, sound: ButtonType.Next);
 
         view.carSelectBtns = VehicleList(root, layout, vehicles, models);
         root.SetActive(false);

@@ -230,9 +230,10 @@ public sealed class FinePanelView : PanelView
         view.fillBar = slider.FillRect?.GameObject.GetComponent<Image>();
         view.handle = slider.HandleRect?.GameObject.GetComponent<Image>();
         slider.OnValueChanged.Add(view.SetFineText);
-        MenuUi.Label(c, "ZoneHint", UiPlace.At(0, 0, 0, 0, 90, 450, 420, 40), "68+ NEEDS AN AD", 28, Palette.InkSoft, TextAnchor.MiddleLeft);
+        // Under the track and clear of the collect button below it.
+        MenuUi.Label(c, "ZoneHint", UiPlace.At(0, 0, 0, 0, 90, 434, 420, 38), "68+ NEEDS AN AD", 28, Palette.InkSoft, TextAnchor.MiddleLeft);
 
-        var collect = MenuUi.Button(c, "CollectBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -30, 440, 130), "COLLECT", Palette.Green, Palette.GreenDark, view.CollectFine, Sprites.Coin, sound: ButtonType.Yes);
+        var collect = MenuUi.Button(c, "CollectBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -24, 440, 122), "COLLECT", Palette.Green, Palette.GreenDark, view.CollectFine, Sprites.Coin, sound: ButtonType.Yes);
         view.collectBtn = collect;
         view.collectFace = collect.Transform.Find("Face")?.GameObject.GetComponent<Image>();
         view.collectRim = collect.GameObject.GetComponent<Image>();

@@ -58,6 +58,18 @@ public sealed class ManualDrivingTests : IDisposable
     }
 
     [Fact]
+    public void At_the_wheel_the_chase_camera_keeps_the_framing_set_for_the_orientation_and_gear()
+    {
+        WalkToTheCarAndBoard();
+        // Well past the first seconds at the wheel, when a fit to the car's size would have taken over.
+        game.Run(4);
+        var vehicle = VehicleHandler.Instance!.CurrentVehicle!;
+        var cam = VehicleHandler.Instance.VehicleCamera!;
+        Assert.Equal(vehicle.LandscapeForwardDistance, cam.TPSDistance, 2);
+        Assert.Equal(vehicle.LandscapeForwardHeight, cam.TPSHeight, 2);
+    }
+
+    [Fact]
     public void The_on_foot_camera_stays_out_of_buildings_at_the_start_and_when_the_officer_turns_his_back_to_the_station()
     {
         var cam = PlayerHandler.Instance!.PlayerCam!;

@@ -67,8 +67,12 @@ public sealed class VehicleTests : IDisposable
     [InlineData(3, false, 4f, 5f, 6f)]
     [InlineData(1, true, 7f, 8f, 9f)]
     [InlineData(1, false, 10f, 11f, 12f)]
-    public void The_chase_camera_takes_the_values_of_the_stored_orientation_and_gear(int orientation, bool forward, float distance, float height, float pitch)
+    // A run pinned to a portrait window frames the car for portrait whatever is stored.
+    [InlineData(3, true, 7f, 8f, 9f, true)]
+    public void The_chase_camera_takes_the_values_of_the_stored_orientation_and_gear(int orientation, bool forward, float distance, float height, float pitch, bool pinnedPortrait = false)
     {
+        Norvane.Brevlin.Utilities.UI.ScreenResolutionHandler.PinnedPortrait = pinnedPortrait;
+        using var unpin = new Unpin();
         var v = Spawn();
         (v.landscapeForwardDistance, v.landscapeForwardHeight, v.landscapeForwardAngle) = (1f, 2f, 3f);
         (v.landscapeReverseDistance, v.landscapeReverseHeight, v.landscapeReverseAngle) = (4f, 5f, 6f);
@@ -109,5 +113,10 @@ public sealed class VehicleTests : IDisposable
     {
         foreach (var record in game.Data.Vehicles)
             Assert.True(game.World.Templates.Exists(VehicleHandler.PlayerVehicleFolder + record.VehicleName), record.VehicleName);
+    }
+
+    private sealed class Unpin : IDisposable
+    {
+        public void Dispose() => Norvane.Brevlin.Utilities.UI.ScreenResolutionHandler.PinnedPortrait = false;
     }
 }

@@ -80,6 +80,9 @@ public static class GameplayScene
         var mainCamera = CineCamHandler.Create(world);
         var player = PlayerHandler.Build(world);
         var chase = DVK_Camera.Create(world, "Vehicle Camera");
+        // The game frames the car itself, for the orientation and the gear (VehicleHandler): an auto focus would
+        // overwrite that framing 3 s after boarding, low behind the bumper (in a portrait window the car hid the road).
+        chase.TPSAutoFocus = false;
         if (chase.actualCamera != null) chase.actualCamera.Far = 235f;
         if (player.playerActualCam != null) player.playerActualCam.Far = 235f;
         chase.GameObject.SetActive(false);

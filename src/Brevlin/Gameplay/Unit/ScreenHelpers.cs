@@ -14,7 +14,8 @@ public sealed class ConversationBox : Component
     public void SetContentSize()
     {
         if (sizeFitter == null) return;
-        sizeFitter.HorizontalFit = StaticVariables.OrientationCodeStored == 3 ? FitMode.PreferredSize : FitMode.Unconstrained;
+        bool landscape = StaticVariables.OrientationCodeStored == 3 && !Norvane.Brevlin.Utilities.UI.ScreenResolutionHandler.PinnedPortrait;
+        sizeFitter.HorizontalFit = landscape ? FitMode.PreferredSize : FitMode.Unconstrained;
     }
 }
 

@@ -90,6 +90,9 @@ public sealed class VehicleHandler : Component
         var cam = vehicleCamera;
         if (v == null || cam == null) return;
         int code = StaticVariables.OrientationCodeStored;
+        // A run pinned to a portrait window (--portrait) keeps the stored landscape code but shows portrait:
+        // the landscape framing there fills the narrow screen with the car's back.
+        if (Norvane.Brevlin.Utilities.UI.ScreenResolutionHandler.PinnedPortrait) code = 1;
         float d, h, a;
         if (code == 3)
         {

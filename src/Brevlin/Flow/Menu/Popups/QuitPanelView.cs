@@ -24,7 +24,10 @@ public sealed class QuitPanelView : PanelView
         view.frame = frame;
         MenuUi.Label(frame.Body, "Question", UiPlace.Span(0, 0, 1, 0.6f), "DO YOU REALLY WANT TO LEAVE THE CITY UNGUARDED?", 48, Palette.Ink).Wrap = true;
         MenuUi.Button(frame.Body, "QuitYesBtn", UiPlace.At(0.27f, 1, 0.5f, 1, 0, 0, 360, 130), "YES", Palette.Red, Palette.RedDark, view.YesBtnClick, sound: ButtonType.Yes);
-        MenuUi.Button(frame.Body, "QuitNoBtn", UiPlace.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "NO", Palette.Green, Palette.GreenDark, view.NotBtnClick, sound: ButtonType.No);
+        var no = MenuUi.Button(frame.Body, "QuitNoBtn", UiPlace.At(0.73f, 1, 0.5f, 1, 0, 0, 360, 130), "NO", Palette.Green, Palette.GreenDark, view.NotBtnClick, sound: ButtonType.No);
+        // The keyboard starts on staying, and Escape or B stays too: two quick key presses never quit by mistake.
+        no.DefaultFocus = true;
+        no.IsCancel = true;
         return view;
     }
 
