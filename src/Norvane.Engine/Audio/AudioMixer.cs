@@ -5,7 +5,7 @@ namespace Norvane.Engine.Audio;
 /// <summary>
 /// The software mixer behind every real sound output: each playing source has a voice (plus one voice per
 /// one-shot) with its own play head, resampled for the clip's rate and the source's pitch, looped or ended,
-/// paused with its source, run through the source's low-pass and high-pass filters and placed in the stereo
+/// paused with its source (and held, with a world sound, while the world's clock stands still), run through the source's low-pass and high-pass filters and placed in the stereo
 /// field by where it sits from the listener (the main camera).
 /// <para>Rules:</para>
 /// <list type="bullet">
@@ -35,6 +35,8 @@ public sealed class AudioMixer : IAudioDevice
         public bool OneShot;
         public bool Active;
         public bool Paused;
+        // A world sound while the world's clock stands still (one-shots too).
+        public bool Held;
         public bool UseLowPass, UseHighPass;
         public Biquad LowPass, HighPass;
     }
@@ -149,7 +151,7 @@ public sealed class AudioMixer : IAudioDevice
         for (int i = 0; i < voiceCount; i++)
         {
             ref var v = ref voices[i];
-            if (!v.Active || v.Paused || v.Clip == null) continue;
+            if (!v.Active || v.Paused || v.Held || v.Clip == null) continue;
             if (v.Clip.Samples.Length == 0) { v = default; continue; }
             MixVoice(ref v, output, frames, inv);
             if (!v.Active) v = default;
@@ -276,6 +278,7 @@ public sealed class AudioMixer : IAudioDevice
         v.GainR = gain * MathF.Min(1f, 1f + pan);
         v.Step = v.Clip.SampleRate / (double)OutputRate * s.Pitch;
         if (!v.OneShot) { v.Loop = s.Loop; v.Paused = s.IsPaused; }
+        v.Held = s.IsHeld;
         v.UseLowPass = s.LowPassCutoff > 0f;
         if (v.UseLowPass) v.LowPass.Set(false, s.LowPassCutoff, s.LowPassResonance, OutputRate);
         v.UseHighPass = s.HighPassCutoff > 0f;

@@ -7,6 +7,9 @@ namespace Norvane.Engine.Audio;
 /// with distance to the listener (the main camera) between <see cref="MinDistance"/> and <see cref="MaxDistance"/>
 /// and are placed left or right of it. With no sound device everything still runs: <see cref="IsPlaying"/> follows the
 /// clip's length at its pitch, so game logic that waits on a sound behaves the same.
+/// <para>A sound placed in the world (<see cref="SpatialBlend"/> above 0: an engine, a siren, a voice) is part of the
+/// world: it holds, play head and all, while the world's clock stands still (time scale 0: the game paused, a
+/// full-screen ad over it) and goes on when it runs again. Screen sounds (spatial blend 0: music, clicks) carry on.</para>
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -42,6 +45,8 @@ public sealed class AudioSource : Component
     public float PlaybackTime { get; internal set; }
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
+    /// <summary>True while a sound placed in the world holds because the world's clock stands still (see the class notes).</summary>
+    public bool IsHeld => SpatialBlend > 0f && World.Clock.TimeScale <= 0f;
     internal int Voice = -1;
 
     public void Play()
@@ -111,7 +116,7 @@ public sealed class AudioSource : Component
     /// <summary>Advances the play head (called by the device each frame, on real time).</summary>
     internal void AdvanceClock(float realSeconds)
     {
-        if (!IsPlaying || Clip == null) return;
+        if (!IsPlaying || Clip == null || IsHeld) return;
         PlaybackTime += realSeconds * pitch;
         if (PlaybackTime >= Clip.Length)
         {

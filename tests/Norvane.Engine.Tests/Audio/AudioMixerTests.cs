@@ -72,6 +72,35 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void While_the_clock_stands_still_world_sounds_hold_and_screen_sounds_go_on()
+    {
+        var (world, mixer) = Setup();
+        var siren = Source(world, Constant(0.5f, 400));
+        siren.SpatialBlend = 1f;
+        siren.MinDistance = 1000f;
+        siren.MaxDistance = 2000f;
+        var music = Source(world, Constant(0.25f, 400));
+        siren.Loop = music.Loop = true;
+        siren.Play();
+        music.Play();
+        mixer.Update(world, 0.1f);
+        Assert.Equal(0.75f, Mix(mixer, 1)[0], 2);
+
+        // Paused (or a full-screen ad up): only the music is heard, and the siren's play clock stops.
+        world.Clock.TimeScale = 0f;
+        float at = siren.PlaybackTime;
+        mixer.Update(world, 0.1f);
+        Assert.All(Mix(mixer, 20), x => Assert.Equal(0.25f, x, 2));
+        Assert.True(siren.IsHeld && siren.IsPlaying);
+        Assert.Equal(at, siren.PlaybackTime);
+
+        world.Clock.TimeScale = 1f;
+        mixer.Update(world, 0.1f);
+        Assert.Equal(0.75f, Mix(mixer, 1)[0], 2);
+        Assert.False(siren.IsHeld);
+    }
+
+    [Fact]
     public void One_shots_mix_on_top_and_stop_with_their_source()
     {
         var (world, mixer) = Setup();
