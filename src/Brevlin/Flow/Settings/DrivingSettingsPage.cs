@@ -23,5 +23,6 @@ public static class DrivingSettingsPage
 
     private static string Times(float v) => v.ToString("0.0", CultureInfo.InvariantCulture) + "×";
 
-    private static string Degrees(float v) => (v > 0 ? "+" : "") + v.ToString("0", CultureInfo.InvariantCulture) + "°";
+    // An offset from the camera's own field of view: "±0°" at the default, never a bare "0°" that reads as none at all.
+    private static string Degrees(float v) => (v > 0 ? "+" : v == 0 ? "±" : "") + v.ToString("0", CultureInfo.InvariantCulture) + "°";
 }

@@ -26,6 +26,11 @@ namespace Norvane.Brevlin.Punishment.View;
 public sealed class PunishmentPanelView : PanelView
 {
     public const float PortraitScale = 1.25f;
+    /// <summary>
+    /// Width of the list (canvas units, before the portrait scale). Landscape holds six cards with the list's
+    /// padding at both ends, so the lock badge that overhangs the sixth card's corner is not cut off.
+    /// </summary>
+    public const float LandscapeListWidth = 1520f, PortraitListWidth = 840f;
 
     public ScrollRect? scrollView;
     public PunishmentBtnView[] punishmentBtnViews = Array.Empty<PunishmentBtnView>();
@@ -53,8 +58,20 @@ public sealed class PunishmentPanelView : PanelView
     public void SetPanel(ScreenOrientation orientation)
     {
         if (scrollView == null) return;
-        if (orientation == ScreenOrientation.Landscape) scrollView.Transform.LocalScale = Vector3.One;
-        else if (orientation == ScreenOrientation.Portrait) scrollView.Transform.LocalScale = new Vector3(PortraitScale, PortraitScale, PortraitScale);
+        // A wide window shows six of the punishments at once; a portrait one fewer, each bigger.
+        var rect = scrollView.GameObject.GetComponent<RectTransform>();
+        if (rect == null) return;
+        var size = rect.SizeDelta;
+        if (orientation == ScreenOrientation.Landscape)
+        {
+            scrollView.Transform.LocalScale = Vector3.One;
+            rect.SizeDelta = new Vector2(LandscapeListWidth, size.Y);
+        }
+        else if (orientation == ScreenOrientation.Portrait)
+        {
+            scrollView.Transform.LocalScale = new Vector3(PortraitScale, PortraitScale, PortraitScale);
+            rect.SizeDelta = new Vector2(PortraitListWidth, size.Y);
+        }
     }
 
     private void RefreshButtons()
@@ -103,7 +120,7 @@ public sealed class PunishmentPanelView : PanelView
         title.OutlineColor = Palette.Ink;
         title.OutlineWidth = 5;
         var holder = MenuUi.Node(root, "ListHolder", UiPlace.At(0.5f, 0.5f, 0.5f, 0.5f, 0, 40, 840, 330));
-        var scroll = Ui.ScrollView(holder, "PunishmentScroll", vertical: false, scrollBar: true, width: 840, height: 330);
+        var scroll = Ui.ScrollView(holder, "PunishmentScroll", vertical: false, scrollBar: true, width: LandscapeListWidth, height: 330);
         view.scrollView = scroll;
         var records = DataHandler.Instance?.Punishments;
         int count = records?.Count ?? 0;
