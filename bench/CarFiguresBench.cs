@@ -1,9 +1,3 @@
-using System.Numerics;
-using Norvane.Brevlin.Vehicle;
-using Norvane.Engine;
-using Norvane.Engine.Physics;
-using VehiclePhysics;
-
 namespace Norvane.Bench;
 
 /// <summary>
@@ -17,39 +11,15 @@ public sealed class CarFiguresBench : IBenchmark
 
     public void Run(Action<string, double, string> report)
     {
-        Log.ToConsole = false;
-        var world = new World();
-        PhysicsWorld.Of(world);
-        var ground = new GameObject(world, "Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent(new BoxCollider(new Vector3(20000, 1, 20000)));
-        var root = PoliceVehicleTemplates.Build(world, Norvane.Brevlin.Content.Art.PoliceVehicleArt.DefaultName);
-        root.Transform.SetPositionAndRotation(new Vector3(0, 0.05f, 0), Quaternion.Identity);
-        root.GetComponent<Norvane.Brevlin.Vehicle.Unit.DrivingVehicle>()?.ToggleController(true);
-        var car = root.GetComponent<DVK_CarControllerV4>()!;
-        var inputs = new DVK_Inputs();
-        car.OverrideInputs(inputs);
-        const float dt = GameClock.FixedDeltaTime;
-
-        // Settle on the springs, then go.
-        for (int i = 0; i < 100; i++) world.RunFrame(dt);
-        inputs.throttleInput = 1f;
-        double t = 0;
-        while (car.speed < 100f && t < 60) { world.RunFrame(dt); t += dt; }
-        report("car-0-100-s", t, "s");
+        var trial = new PoliceCarTrial();
+        report("car-0-100-s", trial.FullThrottle(100f)[0], "s");
         report("ref-patrol-0-100-s", 9, "s");
 
         // On to top speed (reported), then back to just over 100 and stand on the brake.
         double top = 0;
-        for (int i = 0; i < 1500; i++) { world.RunFrame(dt); top = Math.Max(top, car.speed); }
+        for (int i = 0; i < 1500; i++) { trial.Frames(1); top = Math.Max(top, trial.Car.speed); }
         report("car-top-speed-kmh", top, "km/h");
-        inputs.throttleInput = 0f;
-        while (car.speed > 100.5f) world.RunFrame(dt);
-        var from = car.Transform.Position;
-        inputs.brakeInput = 1f;
-        int guard = 0;
-        while (car.speed > 0.5f && guard++ < 3000) world.RunFrame(dt);
-        report("car-100-0-m", Vector3.Distance(from, car.Transform.Position), "m");
+        report("car-100-0-m", trial.StopFrom(100.5f), "m");
         report("ref-patrol-100-0-m", 40.5, "m");
     }
 }

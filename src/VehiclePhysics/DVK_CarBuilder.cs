@@ -31,6 +31,7 @@ public static class DVK_CarBuilder
         float travel = Valid(setup.suspensionDistance, d.suspensionDistance, "suspension distance", look.Name);
         float spring = Valid(setup.spring, d.spring, "spring", look.Name);
         float damper = Valid(setup.damper, d.damper, "damper", look.Name);
+        float peakSlip = Valid(setup.forwardExtremumSlip, d.forwardExtremumSlip, "tyre peak slip", look.Name);
 
         var root = new GameObject(world, name ?? look.Name);
         var rb = root.AddComponent(new Rigidbody());
@@ -90,6 +91,9 @@ public static class DVK_CarBuilder
             wc.SuspensionDistance = travel;
             wc.Spring = new SuspensionSpring(spring, damper, 0.5f);
             wc.ForceAppPointDistance = 0.25f;
+            var tyre = wc.ForwardFriction;
+            tyre.ExtremumSlip = MathF.Min(peakSlip, tyre.AsymptoteSlip * 0.9f);
+            wc.ForwardFriction = tyre;
             var dw = wheelObj.AddComponent(new DVK_WheelCollider());
             dw.wheelModel = model.Transform;
             dw.canSteer = i < 2;
@@ -111,6 +115,8 @@ public static class DVK_CarBuilder
             maxspeed = Math.Clamp(Valid(setup.maxspeed, d.maxspeed, "top speed", look.Name), 10f, 400f),
             maxEngineTorque = Math.Clamp(Valid(setup.maxEngineTorque, d.maxEngineTorque, "torque", look.Name), 50f, 50000f),
             brakeTorque = Math.Clamp(Valid(setup.brakeTorque, d.brakeTorque, "brake torque", look.Name), 0f, 50000f),
+            drivetrainInertia = setup.drivetrainInertia == 0f ? 0f : Valid(setup.drivetrainInertia, d.drivetrainInertia, "drivetrain inertia", look.Name),
+            totalGears = setup.totalGears is >= 1 and <= 8 ? setup.totalGears : Gears(setup.totalGears, d.totalGears, look.Name),
             wheelTypeChoise = setup.drivetrain,
             antiRollFrontHorizontal = setup.antiRoll,
             antiRollRearHorizontal = setup.antiRoll,
@@ -134,6 +140,12 @@ public static class DVK_CarBuilder
         float x = look.Width * 0.42f * (i % 2 == 0 ? -1f : 1f);
         float z = look.Length * 0.32f * (i < 2 ? 1f : -1f);
         return new Vector3(x, look.WheelRadius, z);
+    }
+
+    private static int Gears(int value, int fallback, string car)
+    {
+        Log.Warning($"Car '{car}': {value} gears is out of range 1..8; using {fallback}.");
+        return fallback;
     }
 
     private static float Valid(float value, float fallback, string what, string car)

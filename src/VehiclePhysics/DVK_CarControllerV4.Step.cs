@@ -63,9 +63,17 @@ public sealed partial class DVK_CarControllerV4
         float ratio = gears![currentGear].maxRatio;
         float drive = throttleInput * direction * (1f - clutchInput) * (1f + boostInput) * finalRatio * engineTorqueCurve.Evaluate(engineRPM) * ratio
                       / Math.Max(poweredWheels, 1);
+        // While the engine drives them, its rotating parts, seen through the gears, turn with the driven wheels: a
+        // strong engine then spins them up over a few steps rather than in one, and traction control can keep up. Off
+        // the throttle the wheels run on their own (the engine's speed follows theirs here, so a wheel the road has to
+        // spin back up after a handbrake or a lock-up must not also haul the engine up from its speed).
+        float gearing = finalRatio * ratio;
+        float coupled = drivetrainInertia * gearing * gearing * MathX.Clamp01(1f - clutchInput) * MathX.Clamp01(throttleInput)
+                        / Math.Max(poweredWheels, 1);
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
+            w.WheelCollider.DriveInertia = w.canPower ? coupled : 0f;
             if (w.canPower) w.ApplyMotorTorque(drive * w.powerMultiplier);
             if (w.canSteer) w.ApplySteering(steerInput * w.steeringMultiplier, steerAngle);
             if (handbrakeInput > 0.5f)

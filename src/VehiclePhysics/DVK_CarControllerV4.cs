@@ -86,6 +86,12 @@ public sealed partial class DVK_CarControllerV4 : DVK_Core, ICollisionHandler
     public float minEngineRPM = 800f, maxEngineRPM = 7000f;
     public float engineRPM, engineRPMRaw;
     public float engineInertia = 0.15f;
+    /// <summary>
+    /// Rotating inertia of the engine and gearbox at the crank (kg·m²). Through the gear and final ratios it is shared
+    /// by the driven wheels while the clutch holds, so a wheel spins up against the engine rather than alone. 0 leaves
+    /// the wheels on their own inertia.
+    /// </summary>
+    public float drivetrainInertia;
     public bool useRevLimiter = true;
     public bool useExhaustFlame = true;
     public bool RunEngineAtAwake = true;

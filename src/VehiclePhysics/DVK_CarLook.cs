@@ -35,7 +35,11 @@ public sealed class DVK_CarSetup
     public float mass = 1350f;
     public float maxspeed = 200f;
     public float maxEngineTorque = 420f;
+    /// <summary>The engine and gearbox's rotating inertia at the crank (kg·m²), felt by the driven wheels in gear.</summary>
+    public float drivetrainInertia = 0.2f;
     public float brakeTorque = 1800f;
+    /// <summary>Forward gears, 1 to 8 (their ratios come from the gearbox's table for that count).</summary>
+    public int totalGears = 6;
     public DVK_CarControllerV4.WheelType drivetrain = DVK_CarControllerV4.WheelType.RWD;
     public float suspensionDistance = 0.2f;
     public float spring = 38000f;
@@ -44,6 +48,11 @@ public sealed class DVK_CarSetup
     /// <summary>Centre of mass above the ground (a low one keeps the car on its wheels).</summary>
     public float centreOfMassHeight = 0.42f;
     public float forwardStiffness = 1.3f;
+    /// <summary>
+    /// The forward slip at which the tyres give their best grip. Below the ground's traction-control limit (0.25 on
+    /// asphalt), so traction control only cuts in once a tyre is past its best, and everyday driving runs at a small slip.
+    /// </summary>
+    public float forwardExtremumSlip = 0.2f;
     public float sidewaysStiffness = 1.25f;
     public float antiRoll = 6000f;
     public float downForce = 25f;

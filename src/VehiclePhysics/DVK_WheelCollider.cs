@@ -254,6 +254,17 @@ public sealed class DVK_WheelCollider : DVK_Core
         sidewaysFrictionCurve.AsymptoteValue = Math.Clamp(sidewaysFrictionCurve_Org.AsymptoteValue - r, minSidewaysStiffness, maxSidewaysStiffness);
     }
 
+    /// <summary>
+    /// The share of the drive traction control still lets through from earlier steps (1 = all of it). Its cut of one
+    /// step alone eases off as a spinning tyre slips further, so a strong engine could hold a wheel in a steady flare
+    /// and get off the line slower than a weak one; this share shrinks while the wheel slips past the ground's limit
+    /// and comes back while it grips, so the drive settles where the tyre pulls best whatever the engine gives.
+    /// </summary>
+    private float tractionShare = 1f;
+    /// <summary>How fast the share drops per step, per unit of slip past the limit and of <c>TCSStrength</c>; how fast it
+    /// returns while the tyre grips; and the least of the drive it always lets through.</summary>
+    private const float TractionShareCut = 2f, TractionShareRecoveryPerSecond = 4f, TractionShareFloor = 0.1f;
+
     /// <summary>Drive torque after traction control and the speed limit; 1 N·m or less counts as none.</summary>
     public void ApplyMotorTorque(float torque)
     {
@@ -265,17 +276,26 @@ public sealed class DVK_WheelCollider : DVK_Core
             {
                 float rpm = WheelCollider.Rpm;
                 var ground = GroundMaterials.Get(groundIndex);
-                if (MathF.Abs(rpm) < 1f) c.TCSAct = false;
-                else if (MathF.Abs(wheelHit.ForwardSlip) > ground.slip)
+                float slip = MathF.Abs(wheelHit.ForwardSlip);
+                if (MathF.Abs(rpm) < 1f) { c.TCSAct = false; tractionShare = 1f; }
+                else if (slip > ground.slip)
                 {
                     c.TCSAct = true;
-                    float slip = MathF.Abs(wheelHit.ForwardSlip);
+                    tractionShare = MathF.Max(tractionShare - (slip - ground.slip) * c.TCSStrength * TractionShareCut, TractionShareFloor);
+                    float held = torque * tractionShare;
                     float t1 = torque - slip * torque * c.TCSStrength;
                     if (rpm > 1f) torque = MathF.Max(t1 - MathF.Max(t1 * slip * c.TCSStrength, 0f), 0f);
                     else if (rpm < -1f) torque = MathF.Min(t1 + MathF.Max(-t1 * slip * c.TCSStrength, 0f), 0f);
+                    if (MathF.Abs(held) < MathF.Abs(torque)) torque = held;
                 }
-                else c.TCSAct = false;
+                else
+                {
+                    c.TCSAct = false;
+                    tractionShare = MathF.Min(tractionShare + TractionShareRecoveryPerSecond * GameClock.FixedDeltaTime, 1f);
+                    torque *= tractionShare;
+                }
             }
+            else tractionShare = 1f;
             if (c.OverTorque()) torque = 0f;
         }
         WheelCollider.MotorTorque = MathF.Abs(torque) > 1f ? torque : 0f;

@@ -43,6 +43,23 @@ public class ChaseCameraTests
     }
 
     [Fact]
+    public void Something_on_a_layer_the_camera_looks_past_leaves_the_camera_where_it_was()
+    {
+        // A parked car or a lamp post behind the player: pulling the view in front of it would put it on the bumper.
+        const int lookedPast = 22;
+        var (t, cam) = Rig(w =>
+        {
+            var post = new GameObject(w, "Lamp Post") { Layer = lookedPast };
+            post.Transform.Position = new Vector3(0, 3, -5f);
+            post.AddComponent(new BoxCollider(new Vector3(30, 6, 0.5f)));
+        });
+        cam.occlusionLayerMask = PhysicsLayers.DefaultRaycastLayers & ~(1 << lookedPast);
+        t.Seconds(4f);
+        float z = cam.Transform.Position.Z;
+        Assert.True(z < t.Position.Z - 5.5f, $"the camera should stay back past the post (face at -4.75), at z {z}");
+    }
+
+    [Fact]
     public void Reversing_turns_the_view_round_to_look_at_the_front()
     {
         var (t, cam) = Rig();

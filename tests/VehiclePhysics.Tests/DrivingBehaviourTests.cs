@@ -165,4 +165,43 @@ public class DrivingBehaviourTests
         t.Seconds(3f);
         Assert.True(t.Position.Z > start.Z + 2f, $"with control back the keyboard should drive it, moved to {t.Position}");
     }
+
+    /// <summary>Seconds from a standstill to <paramref name="kmh"/> at full throttle on flat asphalt.</summary>
+    private static float SecondsTo(float kmh, DVK_CarSetup setup)
+    {
+        var t = new TestCar(setup: setup);
+        t.Seconds(1f);
+        t.Drive(1f);
+        int steps = 0;
+        Assert.True(t.RunUntil(() => t.Speed >= kmh, 30f, () => steps++), $"the car should reach {kmh} km/h");
+        return steps * GameClock.FixedDeltaTime;
+    }
+
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(420f)]
+    [InlineData(600f)]
+    public void A_stronger_engine_never_launches_slower(float torque)
+    {
+        // The car spins its rear tyres in first gear; a fifth more torque must still not cost time off the line.
+        float stock = SecondsTo(60f, new DVK_CarSetup { maxEngineTorque = torque });
+        float stronger = SecondsTo(60f, new DVK_CarSetup { maxEngineTorque = torque * 1.2f });
+        Assert.True(stronger <= stock, $"{torque * 1.2f:0} N·m took {stronger:0.00} s to 60 km/h against {stock:0.00} s with {torque:0} N·m");
+    }
+
+    [Fact]
+    public void Anti_lock_leaves_the_brakes_alone_while_the_tyres_can_hold_them()
+    {
+        // A foot brake well inside the tyres' grip: the wheels keep rolling at a small slip all the way down, so anti-lock
+        // has nothing to let go of until the car is all but stopped.
+        var t = new TestCar(setup: new DVK_CarSetup { brakeTorque = 900f });
+        t.Seconds(1f);
+        t.Drive(1f);
+        Assert.True(t.RunUntil(() => t.Speed >= 70f, 30f), "the car should reach 70 km/h");
+        t.Drive(0f, brake: 1f);
+        float releasedAt = 0f;
+        Assert.True(t.RunUntil(() => t.Speed < 1f, 15f, () => { if (t.Car.ABSAct && t.Speed > 8f) releasedAt = MathF.Max(releasedAt, t.Speed); }),
+            "the car should stop");
+        Assert.True(releasedAt == 0f, $"anti-lock let the brakes go at {releasedAt:0.0} km/h");
+    }
 }

@@ -21,8 +21,17 @@ namespace Norvane.Brevlin.Vehicle;
 /// </summary>
 public static class PoliceVehicleTemplates
 {
-    public const float FootBrakeTorque = 1000f;
+    // The brake figures are the Road Phantom's, on its 0.34 m wheels. Every other car gets them scaled to its own
+    // wheel, so each stops alike at the tyre (a bigger wheel needs more torque for the same force). The engine is
+    // not scaled: a bigger wheel's longer gearing already evens out its smaller push.
+    public const float ReferenceWheelRadius = 0.34f;
+    public const float EngineTorque = 340f;
+    /// <summary>A four-speed automatic: first gear pulls to about 90 km/h, so town driving rarely waits on a shift.</summary>
+    public const int Gears = 4;
+    public const float FootBrakeTorque = 1100f;
     public const float HandbrakeTorque = 1800f;
+    /// <summary>Share of the foot brake on each front wheel and each rear wheel (the front carries more load under braking).</summary>
+    public const float FrontBrakeBias = 1.15f, RearBrakeBias = 0.85f;
 
     public static void Register(World world)
     {
@@ -45,10 +54,20 @@ public static class PoliceVehicleTemplates
             Length = art.Length, Width = art.Width, Height = art.Height,
             Extras = new[] { ("Paint", parts.Paint), ("Light Bar", parts.LightBarHousing), ("Light Bar Red", art.LightBarRed), ("Light Bar Blue", art.LightBarBlue) },
         };
-        // A city car: brisk but not a racer, so the chase stays readable. The foot brake stays a little under what
-        // the tyres can hold (so better brakes stop shorter); the handbrake keeps its full bite on the rear wheels.
-        var car = DVK_CarBuilder.Build(world, look, new DVK_CarSetup { maxspeed = 120f, brakeTorque = FootBrakeTorque });
-        foreach (var w in car.AllWheelColliders) if (w.canHandbrake) w.handbrakeMultiplier = HandbrakeTorque / FootBrakeTorque;
+        // A city car: brisk but not a racer, so the chase stays readable, with room for the engine upgrade to show off
+        // the line. The foot brake stays a little under what the tyres can hold, even fully upgraded, so better brakes
+        // stop shorter; it leans on the front wheels, which carry the load when braking. The handbrake keeps its own
+        // full bite on the rear wheels.
+        float scale = art.WheelRadius / ReferenceWheelRadius;
+        var car = DVK_CarBuilder.Build(world, look, new DVK_CarSetup
+        {
+            maxspeed = 120f, maxEngineTorque = EngineTorque, totalGears = Gears, brakeTorque = FootBrakeTorque * scale,
+        });
+        foreach (var w in car.AllWheelColliders)
+        {
+            w.brakingMultiplier = w.canSteer ? FrontBrakeBias : RearBrakeBias;
+            if (w.canHandbrake) w.handbrakeMultiplier = HandbrakeTorque / FootBrakeTorque;
+        }
         Norvane.Brevlin.Content.Audio.Car.CarSoundKit.Fit(car, art.Shape);
         var root = car.GameObject;
         root.Tag = GameplayHudLink.VehicleTag;

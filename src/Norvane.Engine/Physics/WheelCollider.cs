@@ -32,7 +32,7 @@ public sealed class WheelCollider : Component
     private float radius = 0.35f;
     private float mass = 20f;
     private float suspensionDistance = 0.2f;
-    private float motorTorque, brakeTorque, steerAngle;
+    private float motorTorque, brakeTorque, steerAngle, driveInertia;
     private WheelFrictionCurve forwardFriction = WheelFrictionCurve.DefaultForward;
     private WheelFrictionCurve sidewaysFriction = WheelFrictionCurve.DefaultSideways;
     private SuspensionSpring spring = new(35000f, 4500f, 0.5f);
@@ -79,6 +79,12 @@ public sealed class WheelCollider : Component
     public WheelFrictionCurve SidewaysFriction { get => sidewaysFriction; set => sidewaysFriction = value.Sanitized(); }
 
     public float MotorTorque { get => motorTorque; set => motorTorque = Finite(value, "motor torque"); }
+    /// <summary>
+    /// Rotating inertia beyond the wheel's own that turns with it (kg·m²): for a driven wheel, its share of the engine
+    /// and gearbox as the gears make it felt while the clutch holds. It is what makes a wheel spin up gradually under
+    /// a strong engine instead of flaring in one step. 0 for a free wheel.
+    /// </summary>
+    public float DriveInertia { get => driveInertia; set => driveInertia = MathF.Max(0f, Finite(value, "drive inertia")); }
     public float BrakeTorque { get => brakeTorque; set => brakeTorque = MathF.Max(0f, Finite(value, "brake torque")); }
     public float SteerAngle { get => steerAngle; set => steerAngle = Math.Clamp(Finite(value, "steer angle"), -89f, 89f); }
 
@@ -185,7 +191,7 @@ public sealed class WheelCollider : Component
         SuspensionTop = origin;
         var up = Vector3.Transform(Vector3.UnitY, rot);
         float reach = suspensionDistance + radius;
-        float inertia = MathF.Max(0.5f * mass * radius * radius, 0.05f);
+        float inertia = MathF.Max(0.5f * mass * radius * radius, 0.05f) + driveInertia;
 
         if (!FindGround(origin, up, reach, index, out var ray))
         {
@@ -251,7 +257,12 @@ public sealed class WheelCollider : Component
 
         // Never push past zero slip within this sub-step. A wheel the brake can hold acts as part of the body,
         // so only the car's mass answers the tyre; a free wheel spins up or down with it.
-        bool brakeHolds = brakeTorque > 0f && MathF.Abs(angularVelocity) <= brakeTorque / inertia * dt;
+        // The brake locks the wheel only where it out-pulls the tyre all the way from here to a full lock; a brake the
+        // tyre can answer leaves the wheel rolling at the slip where the two balance, however slow the car.
+        float balanceSlip = BrakeBalanceSlip(load);
+        bool brakeHolds = brakeTorque > 0f && MathF.Abs(angularVelocity) <= brakeTorque / inertia * dt
+                          && BrakeOutpullsTyre(forwardSlip, load);
+        float slipBefore = forwardSlip;
         if (brakeHolds)
         {
             angularVelocity = 0f;
@@ -260,7 +271,12 @@ public sealed class WheelCollider : Component
             float cap = brakeTorque / radius;
             if (MathF.Abs(fx) > cap) fx = Math.Sign(fx) * cap;
         }
-        float uFwd = angularVelocity * radius - vf;
+        // The brake acts on the wheel later in this sub-step; counting it here lets the ground hold a braked wheel at
+        // the slip its grip asks for. Without it a strong brake on a light wheel outruns the limit below, and the slip
+        // read at city speeds climbs past where anti-lock lets go although the tyre has grip to spare.
+        float spinAfterBrake = brakeHolds ? angularVelocity
+            : angularVelocity - MathF.Sign(angularVelocity) * MathF.Min(MathF.Abs(angularVelocity), brakeTorque / inertia * dt);
+        float uFwd = spinAfterBrake * radius - vf;
         float fwdZero = brakeHolds ? uFwd * mFwd / dt : uFwd / (radius * radius / inertia + 1f / MathF.Max(mFwd, 1e-3f)) / dt;
         if (fx * fwdZero <= 0f) fx = 0f; else if (MathF.Abs(fx) > MathF.Abs(fwdZero)) fx = fwdZero;
         float sideZero = -vs * mSide / dt;
@@ -323,6 +339,14 @@ public sealed class WheelCollider : Component
             // The ground's answer turns the wheel back; then the brake, which can stop it but never reverse it.
             angularVelocity -= fx * radius / inertia * dt;
             ApplyBrakeAndDamping(dt, inertia);
+            // The tyre answers a brake within a few milliseconds, far inside one step: one explicit step would throw a
+            // slow wheel past the balance (and often to a standstill, so the next step reads a lock). Hold it there.
+            if (brakeTorque > 0f && MathF.Abs(slipBefore) <= balanceSlip && MathF.Abs(vf) > 1e-3f)
+            {
+                float dir = MathF.Sign(vf), limit = balanceSlip * speedRef;
+                if ((angularVelocity * radius - vf) * dir < -limit)
+                    angularVelocity = MathF.Max((vf - dir * limit) * dir, 0f) * dir / radius;
+            }
         }
         if (!float.IsFinite(angularVelocity)) angularVelocity = 0f;
         spinDegrees = MathX.Wrap360(spinDegrees + angularVelocity * MathX.Rad2Deg * dt);
@@ -400,6 +424,27 @@ public sealed class WheelCollider : Component
         ApplyBrakeAndDamping(dt, inertia);
         if (!float.IsFinite(angularVelocity)) angularVelocity = 0f;
         spinDegrees = MathX.Wrap360(spinDegrees + angularVelocity * MathX.Rad2Deg * dt);
+    }
+
+    /// <summary>
+    /// The forward slip, on the rising side of the tyre's curve, at which the ground's answer equals the brake; infinite
+    /// when the brake is stronger than the tyre's best (then nothing stops a lock-up but letting the brake go).
+    /// </summary>
+    private float BrakeBalanceSlip(float load)
+    {
+        var f = forwardFriction;
+        float best = f.ExtremumValue * f.Stiffness * load * radius;
+        if (brakeTorque <= 0f || f.AsymptoteValue > f.ExtremumValue || brakeTorque >= best) return float.PositiveInfinity;
+        // The rising side is value × t(2 − t) with t = slip / extremum slip.
+        return f.ExtremumSlip * (1f - MathF.Sqrt(1f - brakeTorque / best));
+    }
+
+    /// <summary>Whether the brake beats the tyre at every slip between <paramref name="slip"/> and a locked wheel.</summary>
+    private bool BrakeOutpullsTyre(float slip, float load)
+    {
+        var f = forwardFriction;
+        float grip = MathF.Abs(slip) <= f.ExtremumSlip ? f.Peak : f.Evaluate(slip) * f.Stiffness;
+        return brakeTorque >= grip * load * radius;
     }
 
     private void ApplyBrakeAndDamping(float dt, float inertia)

@@ -84,6 +84,7 @@ public static class GameplayScene
         // overwrite that framing 3 s after boarding, low behind the bumper (in a portrait window the car hid the road).
         chase.TPSAutoFocus = false;
         if (chase.actualCamera != null) chase.actualCamera.Far = 235f;
+        chase.occlusionLayerMask = SolidLayers.ChaseCameraOcclusion;
         if (player.playerActualCam != null) player.playerActualCam.Far = 235f;
         chase.GameObject.SetActive(false);
         new GameObject(world, "VehicleHandler").AddComponent(new VehicleHandler { vehicleCamera = chase });

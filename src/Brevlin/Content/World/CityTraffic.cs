@@ -33,7 +33,7 @@ public static class CityTraffic
         for (int i = 0; i < count; i++)
         {
             var art = arts[i % arts.Length];
-            var car = new GameObject(world, "Traffic Car " + (i + 1), root.Transform);
+            var car = new GameObject(world, "Traffic Car " + (i + 1), root.Transform) { Layer = SolidLayers.TrafficBodies };
             // The model on a child of its own: it can be culled by distance while the body stays solid.
             new GameObject(world, "Model", car.Transform).AddComponent(new MeshRenderer(meshes[i % meshes.Length], material));
             // A solid body that its driver moves by velocity: a hit pushes it, and nothing else does.

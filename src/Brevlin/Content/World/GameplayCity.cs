@@ -34,19 +34,20 @@ public static class GameplayCity
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent(new BoxCollider(new Vector3(city.Layout.TotalWidth + 400f, 1f, city.Layout.TotalDepth + 400f)));
         AddBoxes(world, solids, city.Buildings, "Building");
-        AddBoxes(world, solids, city.Obstacles, "Obstacle");
+        SolidLayers.Register();
+        AddBoxes(world, solids, city.Obstacles, "Obstacle", SolidLayers.StreetObstacles);
         AddBoxes(world, solids, city.Pavements, "Pavement");
         Traffic = traffic ? CityTraffic.Spawn(world, city, TrafficCars) : null;
         return city;
     }
 
-    private static void AddBoxes(World world, GameObject parent, List<CityBox> boxes, string kind)
+    private static void AddBoxes(World world, GameObject parent, List<CityBox> boxes, string kind, int layer = PhysicsLayers.Default)
     {
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
             if (b.Size.X <= 0f || b.Size.Y <= 0f || b.Size.Z <= 0f) continue;
-            var o = new GameObject(world, kind, parent.Transform);
+            var o = new GameObject(world, kind, parent.Transform) { Layer = layer };
             o.Transform.Position = b.Center;
             o.AddComponent(new BoxCollider(b.Size));
         }
