@@ -204,4 +204,24 @@ public class DrivingBehaviourTests
             "the car should stop");
         Assert.True(releasedAt == 0f, $"anti-lock let the brakes go at {releasedAt:0.0} km/h");
     }
+
+    [Theory]
+    [InlineData(900f, false)]
+    [InlineData(6000f, true)]
+    public void Without_anti_lock_a_slow_car_locks_its_wheels_only_under_a_brake_stronger_than_its_tyres(float brake, bool locks)
+    {
+        var t = new TestCar(setup: new DVK_CarSetup { brakeTorque = brake });
+        t.Car.ABS = false;
+        t.Seconds(1f);
+        t.Drive(1f);
+        Assert.True(t.RunUntil(() => t.Speed >= 25f, 30f), "the car should reach 25 km/h");
+        t.Drive(0f, brake: 1f);
+        float deepest = 0f;
+        Assert.True(t.RunUntil(() => t.Speed < 3f, 15f, () =>
+        {
+            foreach (var w in t.Car.AllWheelColliders) deepest = MathF.Min(deepest, w.wheelHit.ForwardSlip);
+        }), "the car should slow down");
+        if (locks) Assert.True(deepest < -0.9f, $"a brake past the tyres' grip should lock a wheel, deepest slip {deepest:0.00}");
+        else Assert.True(deepest > -0.3f, $"the tyres hold this brake: no wheel should lock, deepest slip {deepest:0.00}");
+    }
 }
