@@ -72,9 +72,7 @@ public class DrivingBehaviourTests
     public void Braking_from_speed_with_ABS_stops_without_locking_the_wheels()
     {
         var t = new TestCar();
-        t.Seconds(1f);
-        t.Drive(1f);
-        Assert.True(t.RunUntil(() => t.Speed >= 100f, 40f), "the car should reach 100 km/h");
+        t.LaunchTo(100f, 40f);
         t.Drive(0f, brake: 1f);
         var from = t.Position;
         var lockedSteps = new int[4];
@@ -100,9 +98,7 @@ public class DrivingBehaviourTests
     {
         var t = new TestCar();
         t.Car.ESP = true;
-        t.Seconds(1f);
-        t.Drive(1f);
-        Assert.True(t.RunUntil(() => t.Speed >= 100f, 40f), "the car should reach 100 km/h");
+        t.LaunchTo(100f, 40f);
         t.Drive(1f, steer: 1f);
         float lowestUp = 1f;
         var startHeading = t.Car.Transform.Forward;
@@ -195,9 +191,7 @@ public class DrivingBehaviourTests
         // A foot brake well inside the tyres' grip: the wheels keep rolling at a small slip all the way down, so anti-lock
         // has nothing to let go of until the car is all but stopped.
         var t = new TestCar(setup: new DVK_CarSetup { brakeTorque = 900f });
-        t.Seconds(1f);
-        t.Drive(1f);
-        Assert.True(t.RunUntil(() => t.Speed >= 70f, 30f), "the car should reach 70 km/h");
+        t.LaunchTo(70f, 30f);
         t.Drive(0f, brake: 1f);
         float releasedAt = 0f;
         Assert.True(t.RunUntil(() => t.Speed < 1f, 15f, () => { if (t.Car.ABSAct && t.Speed > 8f) releasedAt = MathF.Max(releasedAt, t.Speed); }),
@@ -212,9 +206,7 @@ public class DrivingBehaviourTests
     {
         var t = new TestCar(setup: new DVK_CarSetup { brakeTorque = brake });
         t.Car.ABS = false;
-        t.Seconds(1f);
-        t.Drive(1f);
-        Assert.True(t.RunUntil(() => t.Speed >= 25f, 30f), "the car should reach 25 km/h");
+        t.LaunchTo(25f, 30f);
         t.Drive(0f, brake: 1f);
         float deepest = 0f;
         Assert.True(t.RunUntil(() => t.Speed < 3f, 15f, () =>

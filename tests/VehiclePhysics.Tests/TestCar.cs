@@ -60,6 +60,14 @@ internal sealed class TestCar
         return false;
     }
 
+    /// <summary>Settles on the springs for a second, then holds full throttle until the car passes <paramref name="kmh"/>.</summary>
+    public void LaunchTo(float kmh, float maxSeconds = 40f)
+    {
+        Seconds(1f);
+        Drive(1f);
+        Assert.True(RunUntil(() => Speed >= kmh, maxSeconds), $"the car should reach {kmh} km/h");
+    }
+
     public void Drive(float throttle, float steer = 0f, float brake = 0f, float handbrake = 0f)
     {
         Inputs.throttleInput = throttle;
