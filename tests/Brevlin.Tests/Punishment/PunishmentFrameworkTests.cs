@@ -7,6 +7,7 @@ using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Engine;
 using Norvane.Engine.Platform;
 using Norvane.Engine.Rendering;
+using Norvane.Engine.UI;
 
 namespace Norvane.Brevlin.Tests.Punishment;
 
@@ -141,5 +142,33 @@ public sealed class PunishmentFrameworkTests : IDisposable
         game.Run(0.2);
         Assert.True(game.Handler.CurrentPunishment!.HasEnded);
         Assert.True(game.Screens.Views.WinViewPanel!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(ScreenOrientation.Landscape, 6)]
+    [InlineData(ScreenOrientation.Portrait, 3)]
+    public void The_list_shows_whole_cards_with_their_lock_badges_inside_the_screen(ScreenOrientation shape, int whole)
+    {
+        ((HeadlessPlatform)game.World.Platform).Orientation = shape;
+        StaticVariables.Orientation = shape;
+        var panel = game.Screens.Views.PunishmentView!;
+        panel.ShowView();
+        panel.SetPanel(shape);
+        game.Run(0.1);
+        var view = UiSystem.DrawnBounds(panel.scrollView!.Viewport!);
+        var platform = (HeadlessPlatform)game.World.Platform;
+        Assert.True(view.X >= 0 && view.XMax <= platform.ScreenWidth, $"{shape}: the list runs from {view.X:0} to {view.XMax:0} on a screen {platform.ScreenWidth} wide");
+        int inView = 0;
+        foreach (var card in panel.punishmentBtnViews)
+        {
+            var c = UiSystem.DrawnBounds(card.GameObject.GetComponent<RectTransform>()!);
+            if (c.X < view.X || c.XMax > view.XMax) continue;
+            inView++;
+            if (card.rewardedAdIcon is not { ActiveSelf: true } badge) continue;
+            var b = UiSystem.DrawnBounds(badge.GetComponent<RectTransform>()!);
+            Assert.True(b.X >= view.X && b.XMax <= view.XMax && b.Y >= view.Y && b.YMax <= view.YMax,
+                $"{shape}: {card.punishmentData?.PunishmentName}'s lock badge is cut off by the list's edge");
+        }
+        Assert.Equal(whole, inView);
     }
 }
