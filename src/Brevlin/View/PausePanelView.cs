@@ -91,6 +91,8 @@ public sealed class PausePanelView : PanelView
         else sound.GameplayBG();
     }
 
+    private const float ActionFont = 40f;
+
     public static PausePanelView Create(GameObject canvas)
     {
         var frame = PopupFrame.Create(canvas, "PausePanel", "GAME PAUSE", 1000, 640);
@@ -99,9 +101,11 @@ public sealed class PausePanelView : PanelView
         view.frame = frame;
         view.soundGlow = SettingSwitch.Create(frame.Body, "PauseSoundBtn", "SOUND", Sprites.SoundOn, 0.12f, view.SoundBtnClick);
         view.musicGlow = SettingSwitch.Create(frame.Body, "PauseMusicBtn", "MUSIC", Sprites.Music, 0.42f, view.MusicBtnClick);
-        MenuUi.Button(frame.Body, "HomeBtn", UiPlace.At(0, 1, 0, 1, 0, 0, 270, 130), "HOME", Palette.PoliceBlue, Palette.PoliceBlueRim, view.HomeBtnClick, Sprites.Home, 44, sound: ButtonType.Back);
-        MenuUi.Button(frame.Body, "RestartBtn", UiPlace.At(0.5f, 1, 0.5f, 1, 0, 0, 300, 130), "RESTART", Palette.Red, Palette.RedDark, view.RestartBtnClick, Sprites.Refresh, 44, sound: ButtonType.Normal);
-        view.resumeButton = MenuUi.Button(frame.Body, "ResumeBtn", UiPlace.At(1, 1, 1, 1, 0, 0, 290, 130), "RESUME", Palette.Green, Palette.GreenDark, view.ResumeBtnClick, Sprites.Play, 44, sound: ButtonType.Yes).GameObject;
+        // One row across the 920-wide body, each button as wide as its word needs at one size, and the
+        // middle one off centre by the difference so the two gaps match.
+        MenuUi.Button(frame.Body, "HomeBtn", UiPlace.At(0, 1, 0, 1, 0, 0, 250, 130), "HOME", Palette.PoliceBlue, Palette.PoliceBlueRim, view.HomeBtnClick, Sprites.Home, ActionFont, sound: ButtonType.Back);
+        MenuUi.Button(frame.Body, "RestartBtn", UiPlace.At(0.5f, 1, 0.5f, 1, -25, 0, 320, 130), "RESTART", Palette.Red, Palette.RedDark, view.RestartBtnClick, Sprites.Refresh, ActionFont, sound: ButtonType.Normal);
+        view.resumeButton = MenuUi.Button(frame.Body, "ResumeBtn", UiPlace.At(1, 1, 1, 1, 0, 0, 300, 130), "RESUME", Palette.Green, Palette.GreenDark, view.ResumeBtnClick, Sprites.Play, ActionFont, sound: ButtonType.Yes).GameObject;
         return view;
     }
 }

@@ -3,6 +3,7 @@ using Norvane.Brevlin.Tests.Foundation;
 using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Utilities.Variables;
 using Norvane.Engine.Platform;
+using Norvane.Engine.UI;
 using VehiclePhysics;
 
 namespace Norvane.Brevlin.Tests.Screens;
@@ -89,6 +90,28 @@ public sealed class HudAndPanelTests : IDisposable
         Assert.Equal(75f, options.bottomLayoutGroup.Spacing);
         Assert.Equal(1f, options.btns[2].Rect.LocalScale.X);
     }
+
+    [Fact]
+    public void The_pause_buttons_are_evenly_spaced_and_their_words_fit_at_full_size()
+    {
+        game.Views.GameView!.PauseBtnClick();
+        game.Run(0.1);
+        var names = new[] { "HomeBtn", "RestartBtn", "ResumeBtn" };
+        var boxes = names.Select(n => UiSystem.DrawnBounds(Rect(n))).ToArray();
+        float left = boxes[1].X - boxes[0].XMax, right = boxes[2].X - boxes[1].XMax;
+        Assert.True(left > 0 && MathF.Abs(left - right) <= 1f, $"the gaps between the buttons are {left:0} and {right:0}");
+        foreach (var name in names)
+        {
+            var button = Rect(name);
+            var label = button.GameObject.GetComponentInChildren<Text>()!;
+            float room = label.Rect.ScreenRect.Width * button.SizeDelta.X / button.ScreenRect.Width;
+            Assert.True(label.PreferredSize.X <= room, $"{name}: \"{label.Value}\" needs {label.PreferredSize.X:0} at its size and has {room:0}");
+        }
+        game.Views.PausePanel!.ResumeBtnClick();
+    }
+
+    private RectTransform Rect(string name) =>
+        game.World.Objects.First(o => o.Name == name && o.ActiveInHierarchy).GetComponent<RectTransform>()!;
 
     [Fact]
     public void Pause_freezes_the_game_under_the_top_bar_and_resume_keeps_it_on_the_stack()

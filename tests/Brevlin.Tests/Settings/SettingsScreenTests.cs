@@ -203,4 +203,18 @@ public sealed class SettingsScreenTests : IDisposable
         Press(Key.Left);
         Assert.Equal(1.2f, ui.UserScale, 4);
     }
+
+    [Theory]
+    [InlineData("PROGRESS", "OpenFolderBtn")]
+    [InlineData("PROGRESS", "ResetProgressBtn")]
+    [InlineData("CONTROLS", "ResetBindingsBtn")]
+    public void A_row_button_keeps_its_icon_inside_it(string tab, string name)
+    {
+        OpenSettings(tab);
+        var button = menu.World.Objects.First(o => o.Name == name && o.ActiveInHierarchy).GetComponent<RectTransform>()!;
+        var icon = button.GameObject.GetComponentsInChildren<Image>().First(i => i.GameObject.Name == "Icon");
+        var b = UiSystem.DrawnBounds(button);
+        var c = UiSystem.DrawnBounds(icon.Rect);
+        Assert.True(c.Y >= b.Y && c.YMax <= b.YMax, $"{name}: the icon runs from {c.Y:0} to {c.YMax:0}, the button from {b.Y:0} to {b.YMax:0}");
+    }
 }

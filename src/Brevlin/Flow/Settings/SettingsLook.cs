@@ -17,6 +17,8 @@ namespace Norvane.Brevlin.Settings.View;
 public static class SettingsLook
 {
     public const float RowHeight = 92f;
+    /// <summary>Height of a row's control: the row less the control's 10-unit margins above and below.</summary>
+    private const float ControlHeight = RowHeight - 20f;
     private const float LabelShare = 0.42f;
 
     /// <summary>A scrolling page filling <paramref name="parent"/>: add rows to the returned content.</summary>
@@ -131,7 +133,10 @@ public static class SettingsLook
 
     /// <summary>A button filling the right-hand area (an action: open the folder, reset).</summary>
     public static Button Action(GameObject control, string name, string label, Color face, Color rim, Action onClick, Sprite? icon = null) =>
-        MenuUi.Button(control, name, UiPlace.Span(0, 0, 1, 1, 0, 0, 0, 0), label, face, rim, onClick, icon, 40, 30, sound: ButtonType.Normal);
+        // As wide as the control and as tall as a row's control, said outright so the icon is sized to the
+        // button rather than to a stretched button's default (which stands out of a row this low).
+        MenuUi.Button(control, name, new UiPlace(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, ControlHeight)),
+            label, face, rim, onClick, icon, 40, 30, sound: ButtonType.Normal);
 
     /// <summary>Percent for a 0..1 level ("80%").</summary>
     public static string Percent(float v) => MathF.Round(v * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%";
