@@ -33,8 +33,13 @@ public sealed class MotionBench : IBenchmark
         var body = v?.Rigid;
         if (v == null || car == null || body == null) { report("motion-car-step-spread-60hz", double.NaN, "%"); return; }
         var held = new VehiclePhysics.DVK_Inputs();
-        v.Transform.SetPositionAndRotation(new Vector3(1.8f, 0.3f, -60f), Quaternion.Identity);
-        body.Velocity = new Vector3(0, 0, 8f);
+        // Up the street from its southern end at about 30 km/h: clear for some 145 m, up to the road works.
+        void OntoTheStreet()
+        {
+            v.Transform.SetPositionAndRotation(new Vector3(1.8f, 0.3f, -60f), Quaternion.Identity);
+            body.Velocity = new Vector3(0, 0, 8f);
+        }
+        OntoTheStreet();
         car.OverrideInputs(held);
         Norvane.Brevlin.Mission.Controller.MissionHandler.Instance?.CurrentMission?.GameObject.SetActive(false);
 
@@ -85,12 +90,20 @@ public sealed class MotionBench : IBenchmark
         report("motion-car-on-screen-wobble-60hz", s60.Wobble, "mm");
         report("motion-car-on-screen-wobble-60hz-raw", r60.Wobble, "mm");
 
-        // Allocation of drawn frames (the in-between poses set and put back each frame).
+        // Allocation of drawn frames (the in-between poses set and put back each frame), on a clear run: by now the
+        // car is far up the street and soon runs into the road works and the traffic there, and a hit allocates for its dents.
+        OntoTheStreet();
         Drive(1.0 / 60.0, 120);
         const int frames = 600;
+        int hits = 0;
+        Action<VehiclePhysics.DVK_CarControllerV4, Norvane.Engine.Physics.Collision> hit = (_, _) => hits++;
+        VehiclePhysics.DVK_CarControllerV4.OnDVKPlayerCollision += hit;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Drive(1.0 / 60.0, frames);
-        report("motion-drawn-frame-alloc-bytes", (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames, "B");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        VehiclePhysics.DVK_CarControllerV4.OnDVKPlayerCollision -= hit;
+        if (hits > 0) Console.Error.WriteLine($"motion bench: the car hit something {hits} times while its frames' allocation was measured");
+        report("motion-drawn-frame-alloc-bytes", allocated / (double)frames, "B");
 
         // The in-between drawing's own cost: the same frames with a drawing hook and with none, in turns.
         var with = new List<double>();

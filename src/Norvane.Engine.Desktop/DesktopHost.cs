@@ -167,6 +167,8 @@ public static class DesktopHost
         Action render = () =>
         {
             StartupPhases.Mark("update");
+            // A new screen's text sizes are rasterised on other cores while the 3D scene is drawn.
+            Norvane.Engine.Desktop.Ui.UiPainter.MakeFontsAhead(world);
             renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Rlgl.DrawRenderBatchActive();
             StartupPhases.Mark("3d");

@@ -44,30 +44,10 @@ public sealed partial class DVK_CarControllerV4
 
     /// <summary>Crash sources a car keeps: hits in quick succession overlap up to this many, then the oldest is cut.</summary>
     public const int CrashSourceCount = 3;
-    private readonly List<AudioSource> crashSources = new(CrashSourceCount);
-    private int nextCrashSource;
+    private readonly DVK_OneShotSources crashSources = new("Crash Sound AudioSource", CrashSourceCount, 5, 20);
 
     /// <summary>Plays a crash on one of the car's few crash sources (made on first need and kept), so a hit allocates nothing.</summary>
-    private AudioSource PlayCrash(AudioClip clip, float volume)
-    {
-        AudioSource? s = null;
-        for (int i = crashSources.Count - 1; i >= 0; i--)
-        {
-            var c = crashSources[i];
-            if (c.IsDestroyed) { crashSources.RemoveAt(i); continue; }
-            if (!c.IsPlaying) s = c;
-        }
-        if (s == null && crashSources.Count < CrashSourceCount)
-        {
-            s = NewAudioSource(Settings.audioMixer, GameObject, Vector3.Zero, "Crash Sound AudioSource", 5, 20, volume, clip, false, false, false);
-            crashSources.Add(s);
-        }
-        s ??= crashSources[nextCrashSource++ % crashSources.Count];
-        s.Volume = volume;
-        s.Clip = clip;
-        s.Play();
-        return s;
-    }
+    private AudioSource PlayCrash(AudioClip clip, float volume) => crashSources.Play(this, GameObject, Vector3.Zero, clip, volume);
 
     public void OnCollisionStay(Collision collision)
     {

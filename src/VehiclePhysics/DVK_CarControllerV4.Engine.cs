@@ -169,6 +169,8 @@ public sealed partial class DVK_CarControllerV4
     // Shifts in progress. Each runs its delay and then applies its own gear (several may overlap; the last to end
     // wins). They are kept here rather than as routines so that shifting allocates nothing while driving.
     private readonly PendingShift[] pendingShifts = new PendingShift[8];
+    // A gear change's clunk plays on a source the car keeps (two, for a quick double shift), not on a new one per shift.
+    private readonly DVK_OneShotSources gearShiftSources = new("Gear Shifting AudioSource", 2, 1f, 5f);
     private int pendingShiftCount;
 
     /// <summary>
@@ -199,9 +201,7 @@ public sealed partial class DVK_CarControllerV4
         var clips = GearShiftingClips;
         if (clips.Length > 0)
         {
-            gearShiftingSound = NewAudioSource(Settings.audioMixer, GameObject, gearSoundPosition, "Gear Shifting AudioSource", 1f, 5f,
-                Settings.maxGearShiftingSoundVolume, clips[Random.Shared.Next(clips.Length)], false, true, true);
-            if (!gearShiftingSound.IsPlaying) gearShiftingSound.Play();
+            gearShiftingSound = gearShiftSources.Play(this, GameObject, gearSoundPosition, clips[Random.Shared.Next(clips.Length)], Settings.maxGearShiftingSoundVolume);
         }
         if (pendingShiftCount == pendingShifts.Length)
         {

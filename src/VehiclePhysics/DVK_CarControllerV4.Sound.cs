@@ -58,6 +58,8 @@ public sealed partial class DVK_CarControllerV4
     private void CreateSounds()
     {
         RefreshEngineSounds();
+        if (GearShiftingClips.Length > 0) gearShiftSources.MakeAll(this, GameObject, gearSoundPosition);
+        if (useCollisionAudio && CrashClips.Length > 0) crashSources.MakeAll(this, GameObject, System.Numerics.Vector3.Zero);
         if (useNOS) CreateNOSSounds();
         if (useTurbo) CreateTurboSound();
     }

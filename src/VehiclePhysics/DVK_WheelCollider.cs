@@ -16,6 +16,8 @@ public sealed class DVK_WheelCollider : DVK_Core
     private WheelCollider? wheel;
     private bool sideKnown, isRightSide;
     private float oldForce;
+    // Bumps play on two sources the wheel keeps (a run of knocks overlaps), not on a new one per knock.
+    private readonly DVK_OneShotSources bumpSources = new("Bump Sound AudioSource", 2, 5f, 50f);
 
     /// <summary>The tyre's skid sound (made when the wheel starts) and the clip and loudness of the ground under it.</summary>
     public Norvane.Engine.Audio.AudioSource? audioSource;
@@ -175,6 +177,7 @@ public sealed class DVK_WheelCollider : DVK_Core
         var c = CarController;
         if (c == null) return;
         audioSource = NewAudioSource(Settings.audioMixer, c.GameObject, Transform.LocalPosition, "Skid Sound AudioSource", 5f, 50f, 0f, null, true, true, false);
+        if (Settings.bumpClip != null) bumpSources.MakeAll(this, c.GameObject, System.Numerics.Vector3.Zero);
         if (!Settings.dontUseAnyParticleEffects && allWheelParticles.Count == 0) MakeSmoke();
     }
 
@@ -235,10 +238,7 @@ public sealed class DVK_WheelCollider : DVK_Core
         float bump = wheelHit.Force - oldForce;
         if (bump >= 5000f && Settings.bumpClip != null)
         {
-            var b = NewAudioSource(Settings.audioMixer, c.GameObject, System.Numerics.Vector3.Zero, "Bump Sound AudioSource", 5f, 50f,
-                (bump - 5000f) / 3000f, Settings.bumpClip, false, false, true);
-            b.Pitch = 0.9f + 0.2f * (float)Random.Shared.NextDouble();
-            b.Play();
+            bumpSources.Play(this, c.GameObject, System.Numerics.Vector3.Zero, Settings.bumpClip, (bump - 5000f) / 3000f, 0.9f + 0.2f * (float)Random.Shared.NextDouble());
         }
         oldForce = wheelHit.Force;
     }

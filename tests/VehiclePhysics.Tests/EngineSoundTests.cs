@@ -100,6 +100,28 @@ public class EngineSoundTests
     }
 
     [Fact]
+    public void Gear_changes_play_on_two_sources_the_car_keeps()
+    {
+        var t = Car(DVK_CarControllerV4.AudioType.ThreeSource);
+        DVK_Settings.Instance.gearShiftingClips = new[] { Tone };
+        DVK_Settings.Instance.maxGearShiftingSoundVolume = 0.3f;
+        var heard = new List<AudioSource>();
+        for (int i = 0; i < 6; i++)
+        {
+            t.Car.BeginShift(1 + i % 3);
+            Assert.True(t.Car.gearShiftingSound!.IsPlaying, $"shift {i + 1} should be heard");
+            Assert.Equal(0.3f, t.Car.gearShiftingSound.Volume, 4);
+            heard.Add(t.Car.gearShiftingSound);
+        }
+        var kept = t.Car.GameObject.GetComponentsInChildren<AudioSource>().Where(s => s.GameObject.Name == "Gear Shifting AudioSource").ToList();
+        Assert.Equal(2, kept.Count);
+        Assert.Equal(2, heard.Distinct().Count());
+        t.Seconds(1f);
+        // Nothing is removed once a clunk has died away: the next shift plays on a kept source.
+        Assert.Equal(2, t.Car.GameObject.GetComponentsInChildren<AudioSource>().Count(s => s.GameObject.Name == "Gear Shifting AudioSource"));
+    }
+
+    [Fact]
     public void A_gear_change_heard_from_a_chase_camera_seven_metres_back_is_faint_but_there()
     {
         var t = Car(DVK_CarControllerV4.AudioType.ThreeSource);

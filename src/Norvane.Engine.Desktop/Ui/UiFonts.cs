@@ -15,7 +15,8 @@ namespace Norvane.Engine.Desktop.Ui;
 /// Glyph tables are copied into managed arrays when an atlas is made, so steady drawing allocates nothing.
 /// Before a frame is drawn, <see cref="Prepare"/> finds the sizes it needs that have no atlas yet and
 /// rasterises them together on worker threads (the glyph work is plain CPU work); only the upload is done
-/// here. A first screen with half a dozen text sizes would otherwise rasterise them one after another.
+/// here. A first screen with half a dozen text sizes would otherwise rasterise them one after another. The host
+/// starts that work earlier still, before the frame's 3D scene is drawn (<see cref="MakeAhead"/>).
 /// </summary>
 internal sealed class UiFonts
 {
@@ -42,6 +43,14 @@ internal sealed class UiFonts
 
     public void Unload()
     {
+        if (ahead != null)
+        {
+            // Made ahead and never drawn: only the rasterised images to free.
+            try { foreach (var b in ahead.GetAwaiter().GetResult()) FontFace.Free(b); } catch (Exception) { }
+            ahead = null;
+            aheadWanted = Array.Empty<(FontFace, int)>();
+        }
+        collectedAhead = false;
         bold.Unload();
         regular.Unload();
     }
@@ -50,6 +59,60 @@ internal sealed class UiFonts
     public void Prepare(IReadOnlyList<UiDrawItem> list)
     {
         if (!Loaded) return;
+        if (ahead != null) UploadAhead();
+        // Already looked at this frame, before the 3D scene was drawn (see MakeAhead): nothing else is missing.
+        if (collectedAhead) { collectedAhead = false; return; }
+        Collect(list);
+        if (wanted.Count == 0) return;
+        if (wanted.Count == 1) wanted[0].Face.Make(wanted[0].Key);
+        else MakeTogether();
+        wanted.Clear();
+    }
+
+    // Atlases being rasterised on worker threads (see MakeAhead), with what they are made for.
+    private Task<FontFace.Baked?[]>? ahead;
+    private (FontFace Face, int Key)[] aheadWanted = Array.Empty<(FontFace, int)>();
+    private bool collectedAhead;
+
+    /// <summary>
+    /// Starts rasterising the atlases <paramref name="list"/>'s texts need and lack on worker threads and returns at
+    /// once; the next <see cref="Prepare"/> waits for them and uploads them. Called before the frame's 3D scene is
+    /// drawn, so a new screen's sizes (the first screen's above all) are made meanwhile instead of after it.
+    /// <see cref="Forget"/> when the list changes before <see cref="Prepare"/>.
+    /// </summary>
+    public void MakeAhead(IReadOnlyList<UiDrawItem> list)
+    {
+        if (!Loaded || ahead != null) return;
+        Collect(list);
+        collectedAhead = true;
+        if (wanted.Count == 0) return;
+        var jobs = wanted.ToArray();
+        wanted.Clear();
+        aheadWanted = jobs;
+        ahead = Task.Run(() => BakeAll(jobs));
+    }
+
+    /// <summary>The list looked at by <see cref="MakeAhead"/> has changed: <see cref="Prepare"/> looks again.</summary>
+    public void Forget() => collectedAhead = false;
+
+    private void UploadAhead()
+    {
+        var task = ahead!;
+        ahead = null;
+        FontFace.Baked?[] baked;
+        try { baked = task.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            // Nothing lost: the sizes are made again as they are needed.
+            Log.Warning($"Text sizes rasterised ahead of drawing failed ({e.Message}); they are made as needed.");
+            return;
+        }
+        UploadAll(aheadWanted, baked);
+        aheadWanted = Array.Empty<(FontFace, int)>();
+    }
+
+    private void Collect(IReadOnlyList<UiDrawItem> list)
+    {
         wanted.Clear();
         for (int i = 0; i < list.Count; i++)
         {
@@ -64,18 +127,21 @@ internal sealed class UiFonts
             if (anyBold) Want(bold, em);
             if (anyRegular) Want(regular, em);
         }
-        if (wanted.Count == 0) return;
-        if (wanted.Count == 1) wanted[0].Face.Make(wanted[0].Key);
-        else MakeTogether();
-        wanted.Clear();
     }
 
+    private void MakeTogether() => UploadAll(wanted, BakeAll(wanted));
+
     // Apart from Prepare so that its closure is only made on the frames that need new atlases.
-    private void MakeTogether()
+    private static FontFace.Baked?[] BakeAll(IReadOnlyList<(FontFace Face, int Key)> jobs)
     {
-        var baked = new FontFace.Baked?[wanted.Count];
-        Parallel.For(0, wanted.Count, i => baked[i] = wanted[i].Face.Bake(wanted[i].Key));
-        for (int i = 0; i < wanted.Count; i++) wanted[i].Face.Upload(wanted[i].Key, baked[i]);
+        var baked = new FontFace.Baked?[jobs.Count];
+        Parallel.For(0, jobs.Count, i => baked[i] = jobs[i].Face.Bake(jobs[i].Key));
+        return baked;
+    }
+
+    private static void UploadAll(IReadOnlyList<(FontFace Face, int Key)> jobs, FontFace.Baked?[] baked)
+    {
+        for (int i = 0; i < jobs.Count; i++) jobs[i].Face.Upload(jobs[i].Key, baked[i]);
     }
 
     private void Want(FontFace face, float emPixels)
@@ -245,9 +311,7 @@ internal sealed class UiFonts
                         a.Fallback = a.Map['?'] >= 0 ? a.Map['?'] : 0;
                     }
                 }
-                if (b.Atlas.Data != null) Raylib.UnloadImage(b.Atlas);
-                if (b.Recs != null) Raylib.MemFree(b.Recs);
-                if (b.Glyphs != null) Raylib.UnloadFontData(b.Glyphs, b.Count);
+                Free(b);
             }
             if (a == null)
             {
@@ -257,6 +321,18 @@ internal sealed class UiFonts
                 return;
             }
             atlases[key] = a;
+        }
+
+        /// <summary>Frees what rasterising made (the CPU side; an uploaded atlas keeps its own copy).</summary>
+        public static unsafe void Free(Baked? b)
+        {
+            if (b == null) return;
+            if (b.Atlas.Data != null) Raylib.UnloadImage(b.Atlas);
+            if (b.Recs != null) Raylib.MemFree(b.Recs);
+            if (b.Glyphs != null) Raylib.UnloadFontData(b.Glyphs, b.Count);
+            b.Atlas = default;
+            b.Recs = null;
+            b.Glyphs = null;
         }
 
         private bool warnedFailure;

@@ -67,11 +67,12 @@ public static class UiPainter
             Load();
             // The real font measure replaces the headless estimate: lay out again so this frame already uses it.
             ui.Layout();
+            Fonts.Forget();
         }
         var list = ui.DrawList;
         LastGraphicCount = list.Count;
         LastFrameFromCache = false;
-        if (list.Count == 0) { Signature.Invalidate(); cacheValid = false; return; }
+        if (list.Count == 0) { Signature.Invalidate(); cacheValid = false; Fonts.Forget(); return; }
         Fonts.Prepare(list);
 
         // A screen that stays as it is (a menu waiting for a tap) is painted once into a picture and that
@@ -217,12 +218,22 @@ public static class UiPainter
         cacheValid = false;
         Signature.Invalidate();
         loaded = false;
+        fontsLooked = false;
     }
 
     private static void Load()
     {
         loaded = true;
         Shapes.Load();
+        LoadFonts();
+    }
+
+    private static bool fontsLooked;
+
+    private static void LoadFonts()
+    {
+        if (fontsLooked) return;
+        fontsLooked = true;
         var dir = FontDirectory ?? TextMetrics.FontFolder ?? TextMetrics.FindFontFolder();
         if (dir == null)
         {
@@ -230,6 +241,18 @@ public static class UiPainter
             return;
         }
         Fonts.Load(dir);
+    }
+
+    /// <summary>
+    /// Starts rasterising, on worker threads, the text sizes this frame's UI needs and has no atlas for yet, and
+    /// returns at once; <see cref="Draw"/> then only uploads them. The host calls it before drawing the 3D scene, so
+    /// a new screen's fonts (the first screen's above all) are made while the scene is drawn rather than after it.
+    /// </summary>
+    public static void MakeFontsAhead(World world)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        LoadFonts();
+        Fonts.MakeAhead(UiSystem.Of(world).DrawList);
     }
 
     internal static Color ToRay(EColor c, float alpha) => new(
