@@ -102,7 +102,8 @@ public sealed class FinePanelView : PanelView
         var text = high ? glowColor : normalColor;
         if (finePanelText != null) finePanelText.Color = text;
         if (fineText != null) fineText.Color = text;
-        if (collectText != null) collectText.Color = high ? Palette.TextOnDark : Palette.TextOnDark;
+        // White reads on the green face but not on the gold one the high zone gives it.
+        if (collectText != null) collectText.Color = high ? glowColor : Palette.TextOnDark;
         adBadge?.SetActive(high);
     }
 

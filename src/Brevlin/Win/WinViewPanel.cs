@@ -234,7 +234,7 @@ public sealed class WinViewPanel : PanelView
         view.rewardText = MenuUi.Label(amount.GameObject, "RewardText", UiPlace.Span(0, 0, 1, 1, 170, 0, 0, 0), "0", 96, Palette.Ink, TextAnchor.MiddleLeft);
         var buttons = MenuUi.Node(body, "WinButtons", UiPlace.Span(0, 1, 1, 1, 0, -130, 0, 0));
         view.btnParent = buttons.GameObject;
-        view.watchAdBtn = MenuUi.Button(buttons.GameObject, "WatchAdBtn", UiPlace.At(0, 0.5f, 0, 0.5f, 20, 0, 420, 130), "2X REWARD", Palette.Gold, Palette.GoldDark, view.WatchAdBtnClick, Sprites.Video, 44, sound: ButtonType.Normal);
+        view.watchAdBtn = MenuUi.Button(buttons.GameObject, "WatchAdBtn", UiPlace.At(0, 0.5f, 0, 0.5f, 20, 0, 420, 130), "2X REWARD", Palette.Gold, Palette.GoldDark, view.WatchAdBtnClick, Sprites.Video, 44, textColor: Palette.Ink, sound: ButtonType.Normal);
         view.nextBtn = MenuUi.Button(buttons.GameObject, "NextBtn", UiPlace.At(1, 0.5f, 1, 0.5f, -20, 0, 380, 130), "NEXT", Palette.Green, Palette.GreenDark, view.NextBtnClick, Sprites.Chevron, 52, sound: ButtonType.Next);
         return view;
     }

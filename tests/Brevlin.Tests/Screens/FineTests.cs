@@ -83,6 +83,16 @@ public sealed class FinePanelTests : IDisposable
     }
 
     [Fact]
+    public void In_the_high_zone_the_collect_word_reads_on_the_gold_button()
+    {
+        var fine = game.Views.FinePanel!;
+        fine.ShowView();
+        fine.fineSlider!.Value = 0.9f;
+        float ratio = Contrast.Ratio(fine.collectText!.Color, fine.collectBtn!.TargetGraphic!.Color);
+        Assert.True(ratio >= Contrast.LargeText, $"COLLECT stands {ratio:0.0}:1 against the gold button");
+    }
+
+    [Fact]
     public void A_fine_of_zero_still_leads_to_level_complete()
     {
         var fine = game.Views.FinePanel!;

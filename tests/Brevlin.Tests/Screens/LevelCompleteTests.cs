@@ -42,6 +42,15 @@ public sealed class LevelCompleteTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
+    public void The_doubling_buttons_words_read_on_its_gold_face()
+    {
+        var button = game.Views.WinViewPanel!.watchAdBtn!;
+        var label = Norvane.Brevlin.Menu.Layout.MenuUi.LabelOf(button)!;
+        float ratio = Contrast.Ratio(label.Color, button.TargetGraphic!.Color);
+        Assert.True(ratio >= Contrast.LargeText, $"\"{label.Value}\" stands {ratio:0.0}:1 against its button");
+    }
+
+    [Fact]
     public void The_payout_is_saved_before_any_counter_moves_and_the_counters_then_show_it()
     {
         StaticVariables.TotalCoins = 1000;
