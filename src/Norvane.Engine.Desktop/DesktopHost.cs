@@ -65,6 +65,12 @@ public static class DesktopHost
         return true;
     }
 
+    /// <summary>Closes a window <see cref="OpenWindow"/> opened when the game is not run after all.</summary>
+    public static void CloseWindow()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
     public static int Run(World world, DesktopOptions options)
     {
         if (world == null)
