@@ -82,6 +82,9 @@ internal static class AdArt
         var badge = Ui.Panel(parent, "AdBadge").Anchored(Anchor.TopLeft).At(14 * scale, 14 * scale).Sized(74 * scale, 44 * scale)
             .Colored(Color.Rgb(255, 204, 0)).Rounded(10 * scale);
         badge.ShadowColor = Color.Clear;
+        // Edged in the label's dark so the badge still shows on a yellow creative.
+        badge.OutlineColor = Color.Rgb(40, 40, 40);
+        badge.OutlineWidth = 3 * scale;
         badge.RaycastTarget = false;
         Ui.Text(badge, "Label", "Ad", 30 * scale, Color.Rgb(40, 40, 40)).Stretch();
     }

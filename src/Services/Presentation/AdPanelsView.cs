@@ -59,6 +59,9 @@ public sealed class AdPanelsView : Component
         contentArea = Ui.Group(fullScreen, "Content").Stretch();
         countdown = Ui.Text(fullScreen, "Countdown", "", 38, Color.White).Anchored(Anchor.TopRight).At(-150, 40).Sized(520, 70)
             .Aligned(TextAnchor.MiddleRight);
+        // The creative behind it may be any colour (a pale one swallows white): a dark edge keeps it readable.
+        countdown.OutlineColor = Color.Rgb(30, 30, 40);
+        countdown.OutlineWidth = 4;
         closeButton = Ui.IconButton(fullScreen, "CloseBtn", Sprites.Close, () => presenter.PressClose(), Color.Rgb(60, 60, 70), 96)
             .Anchored(Anchor.TopRight).At(-36, 28);
         // Keyboard and gamepad players close an ad with Escape / B, and the focus starts on the close button.
@@ -182,20 +185,26 @@ public sealed class AdPanelsView : Component
     {
         var c = show.Creative;
         var content = Ui.Image(contentArea, "Creative").Stretch().Colored(c.Primary);
-        var art = show.Kind == FullScreenKind.AppOpen
-            ? Ui.Group(content, "Art").Anchors(0.06f, 0.2f, 0.5f, 0.76f)
-            : Ui.Group(content, "Art").Anchors(0.04f, 0.1f, 0.52f, 0.9f);
+        bool appOpen = show.Kind == FullScreenKind.AppOpen;
+        // Side by side on a wide screen; on a tall one the picture goes above the words, so neither is squeezed
+        // into half a narrow screen (a round sun drawn as a thin oval, the button against the edge).
+        bool tall = World.Platform.ScreenHeight > World.Platform.ScreenWidth;
+        var art = tall
+            ? Ui.Group(content, "Art").Anchors(0.1f, appOpen ? 0.1f : 0.08f, 0.9f, 0.46f)
+            : appOpen ? Ui.Group(content, "Art").Anchors(0.06f, 0.2f, 0.5f, 0.76f) : Ui.Group(content, "Art").Anchors(0.04f, 0.1f, 0.52f, 0.9f);
         art.SizeDelta = Vector2.Zero;
         AdArt.Draw(art, c);
-        var info = Ui.Group(content, "Info").Anchors(0.55f, 0.2f, 0.96f, 0.85f);
+        var info = tall
+            ? Ui.Group(content, "Info").Anchors(0.08f, 0.5f, 0.92f, appOpen ? 0.84f : 0.9f)
+            : Ui.Group(content, "Info").Anchors(0.55f, 0.2f, 0.96f, 0.85f);
         info.SizeDelta = Vector2.Zero;
         Ui.Text(info, "Advertiser", c.Advertiser, 84, c.Accent).Anchored(Anchor.StretchTop).At(0, 0).Sized(0, 120);
         Ui.Text(info, "Headline", c.Headline, 52, Color.White).Wrapping().Anchored(Anchor.StretchTop).At(0, 140).Sized(0, 170);
         for (int i = 0; i < 5; i++)
-            Ui.Icon(info, "Star" + i, Sprites.Star, 56).Anchored(Anchor.TopLeft).At(i * 64, 330);
+            Ui.Icon(info, "Star" + i, Sprites.Star, 56).Anchored(Anchor.Top).At((i - 2) * 64, 330);
         AdArt.StyleCta(Ui.Button(info, "Cta", c.CallToAction, null, c.Accent, 520, 130).Anchored(Anchor.Bottom).At(0, 0), c);
         progressBar.GameObject.SetActive(show.PaysReward);
-        if (show.Kind == FullScreenKind.AppOpen)
+        if (appOpen)
         {
             var bar = Ui.Image(content, "Welcome").Anchored(Anchor.StretchTop).Sized(0, 120).Colored(new Color(0, 0, 0, 0.35f));
             Ui.Text(bar, "Label", "WELCOME BACK", 48, Color.White).Stretch();
