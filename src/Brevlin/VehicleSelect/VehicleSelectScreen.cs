@@ -89,6 +89,12 @@ public static class VehicleSelectScreen
         view.carBtn.TargetGraphic = face;
         var clicker = r.GameObject.AddComponent<UIButton>();
         clicker.onClickBtn.Add(view.OnBtnClick);
+        // The locked car on show: a night-blue card ringed in gold under its icon and name, which stay as
+        // readable as on the other cards (an outline on a see-through box would wash the whole card in gold).
+        var lockBG = MenuUi.Box(r.GameObject, "LockBG", UiPlace.Span(0, 0, 1, 1), Palette.Night, 26);
+        lockBG.OutlineColor = Palette.Gold;
+        lockBG.OutlineWidth = 5;
+        view.lockBG = lockBG.GameObject;
         MenuUi.Icon(r.GameObject, "Car", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 14, 120, 70), Sprites.Car, Palette.SkyLight);
         view.carNameText = MenuUi.Label(r.GameObject, "Name", UiPlace.Span(0, 1, 1, 1, 10, -64, 10, 10), vehicle.VehicleName, 34, Palette.TextOnDark);
         var glow = MenuUi.Box(r.GameObject, "Glow", UiPlace.Span(0, 0, 1, 1), Palette.Gold, 26);
@@ -97,9 +103,6 @@ public static class VehicleSelectScreen
         MenuUi.Icon(glow.GameObject, "Car", UiPlace.At(0.5f, 0, 0.5f, 0, 0, 14, 120, 70), Sprites.Car, Palette.Ink);
         view.carNameGlowText = MenuUi.Label(glow.GameObject, "Name", UiPlace.Span(0, 1, 1, 1, 10, -64, 10, 10), vehicle.VehicleName, 34, Palette.Ink);
         view.glow = glow.GameObject;
-        view.lockBG = MenuUi.Box(r.GameObject, "LockBG", UiPlace.Span(0, 0, 1, 1), new Color(0.02f, 0.04f, 0.1f, 0.3f), 26).GameObject;
-        view.lockBG.GetComponent<Image>()!.OutlineColor = Palette.Gold;
-        view.lockBG.GetComponent<Image>()!.OutlineWidth = 5;
         // Locked and owned each carry a sign of their own on a dark disc, not only a colour: a padlock, a tick.
         var lockDisc = MenuUi.Box(r.GameObject, "Lock", UiPlace.At(1, 0, 0.5f, 0.5f, -30, 30, 66, 66), Palette.Night.WithAlpha(0.85f), 33);
         lockDisc.OutlineColor = Palette.Gold;

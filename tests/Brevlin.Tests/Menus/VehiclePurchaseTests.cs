@@ -93,4 +93,21 @@ public sealed class VehiclePurchaseTests : IDisposable
         Assert.Equal(menu.Game.Data.Vehicles[0].VehicleName, StaticVariables.CurrentVehicle);
         Assert.Same(menu.Game.Data.Vehicles[0], Garage.CurrentVehicle);
     }
+
+    [Fact]
+    public void The_locked_car_on_show_is_marked_under_its_name_which_stays_readable()
+    {
+        menu.Tap("CarBtn2");
+        menu.Run(0.5);
+        var card = Garage.carSelectBtns[1];
+        Assert.True(card.lockBG.ActiveSelf);
+        var mark = card.lockBG.GetComponent<Norvane.Engine.UI.Image>()!;
+        var name = card.carNameText;
+        var drawn = Norvane.Engine.UI.UiSystem.Of(menu.World).DrawList.Select(d => d.Graphic).ToList();
+        Assert.True(drawn.IndexOf(mark) < drawn.IndexOf(name), "the lock mark is drawn over the car's name");
+        // Opaque, so its gold edge stays an edge (a see-through box under an outline is washed in the outline's colour).
+        Assert.Equal(1f, mark.Color.A);
+        float ratio = Contrast.Ratio(name.Color, mark.Color);
+        Assert.True(ratio >= Contrast.LargeText, $"the name stands {ratio:0.0}:1 against the lock mark");
+    }
 }
