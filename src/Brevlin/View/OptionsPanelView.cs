@@ -93,7 +93,9 @@ public sealed class OptionsPanelView : PanelView
         title.OutlineColor = Palette.Ink;
         title.OutlineWidth = 5;
         view.title = title.Rect;
-        var rowRect = MenuUi.Node(root, "OptionsRow", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -110, 900, 240));
+        // Wide enough for the portrait row (three buttons and two portrait gaps): a row that overflows its
+        // box runs off to the right, not evenly to both sides.
+        var rowRect = MenuUi.Node(root, "OptionsRow", UiPlace.At(0.5f, 1, 0.5f, 1, 0, -110, 1000, 240));
         var layout = rowRect.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.Spacing = LandscapeSpacing;

@@ -91,6 +91,22 @@ public sealed class HudAndPanelTests : IDisposable
         Assert.Equal(1f, options.btns[2].Rect.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_three_choices_at_a_stop_sit_centred_on_the_screen(bool portrait)
+    {
+        if (portrait) game.Views.GameView!.ToggleOrientation();
+        game.Run(1.1);
+        game.Views.OptionsPanel!.ShowView();
+        game.Run(1.0);
+        var platform = game.World.Platform;
+        var left = UiSystem.DrawnBounds(Rect("LetGoBtn"));
+        var right = UiSystem.DrawnBounds(Rect("PunishBtn"));
+        float before = left.X, after = platform.ScreenWidth - right.XMax;
+        Assert.True(before > 0 && after > 0 && MathF.Abs(before - after) <= 2f, $"portrait {portrait}: {before:0} free to the left of the row, {after:0} to its right");
+    }
+
     [Fact]
     public void The_pause_buttons_are_evenly_spaced_and_their_words_fit_at_full_size()
     {
