@@ -175,5 +175,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         bar.Size = Math.Clamp(size, 0.05f, 1f);
         bar.SetValueWithoutNotify(pos);
         last = bar.Value;
+        // Content that fits shows no bar: a full-length handle only looks like something to drag.
+        bool needed = size < 0.999f;
+        if (bar.GameObject.ActiveSelf != needed) bar.GameObject.SetActive(needed);
     }
 }

@@ -145,6 +145,19 @@ public class UiEventTests
     }
 
     [Fact]
+    public void A_list_that_fits_its_view_shows_no_scroll_bar_until_it_outgrows_it()
+    {
+        var f = new UiFixture(match: 0f);
+        var scroll = Ui.ScrollView(f.Canvas, "List", vertical: true, scrollBar: true, width: 600, height: 400);
+        for (int i = 0; i < 2; i++) Ui.Image(scroll.Content!, "Row" + i).Sized(500, 100);
+        f.Frame(2);
+        Assert.False(scroll.VerticalScrollbar!.GameObject.ActiveSelf);
+        for (int i = 2; i < 8; i++) Ui.Image(scroll.Content!, "Row" + i).Sized(500, 100);
+        f.Frame(2);
+        Assert.True(scroll.VerticalScrollbar.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_flicked_list_glides_on_stays_in_bounds_and_its_scroll_bar_follows_both_ways()
     {
         var f = new UiFixture(match: 0f);
