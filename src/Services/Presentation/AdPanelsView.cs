@@ -82,16 +82,17 @@ public sealed class AdPanelsView : Component
     {
         var group = Ui.Group(consentCanvas, "ConsentPanel").Stretch();
         Ui.Blocker(group, "Dim", new Color(0.05f, 0.08f, 0.15f, 0.75f));
-        var panel = Ui.Panel(group, "Panel").Sized(1240, 780);
+        // No wider than a portrait screen (1080 across) with a margin, so the card keeps its edges there too.
+        var panel = Ui.Panel(group, "Panel").Sized(1000, 820);
         Ui.Icon(panel, "Shield", Sprites.Shield, 110, Color.Rgb(70, 130, 230)).Anchored(Anchor.Top).At(0, 50);
         Ui.Text(panel, "Title", "YOUR PRIVACY", 64).Anchored(Anchor.StretchTop).At(0, 180).Sized(-120, 90);
         Ui.Text(panel, "Body",
             "THIS GAME IS FREE BECAUSE OF ADS. WITH YOUR CONSENT, WE AND OUR AD PARTNERS USE AN ID ON THIS DEVICE TO SHOW ADS THAT SUIT YOU AND TO MEASURE HOW THEY DO. WITHOUT IT YOU STILL SEE ADS, BUT LESS RELEVANT ONES.",
-            34, Color.Rgb(80, 88, 110)).Regular().Wrapping().Anchored(Anchor.StretchTop).At(0, 290).Sized(-160, 260);
+            34, Color.Rgb(80, 88, 110)).Regular().Wrapping().Anchored(Anchor.StretchTop).At(0, 290).Sized(-120, 300);
         Ui.Button(panel, "DeclineBtn", "DO NOT CONSENT", () => presenter.AnswerConsent(false),
-                Color.Rgb(150, 158, 175), 460, 110).Anchored(Anchor.Bottom).At(-260, -60);
-        Ui.Button(panel, "AgreeBtn", "CONSENT", () => presenter.AnswerConsent(true), Color.Rgb(60, 180, 90), 460, 110)
-            .Anchored(Anchor.Bottom).At(260, -60);
+                Color.Rgb(150, 158, 175), 420, 110).Anchored(Anchor.Bottom).At(-230, -60);
+        Ui.Button(panel, "AgreeBtn", "CONSENT", () => presenter.AnswerConsent(true), Color.Rgb(60, 180, 90), 420, 110)
+            .Anchored(Anchor.Bottom).At(230, -60);
         consentPanel = group;
         consentPanel.GameObject.SetActive(false);
     }

@@ -5,7 +5,7 @@ using QRN.Tests.Adapters;
 
 namespace QRN.Tests.Presentation;
 
-/// <summary>A full-screen ad fits the screen's shape: side by side when wide, stacked when tall.</summary>
+/// <summary>A full-screen ad and the consent form fit the screen's shape, wide or tall.</summary>
 public class FullScreenAdLayoutTests
 {
     [Theory]
@@ -32,6 +32,23 @@ public class FullScreenAdLayoutTests
         Assert.InRange(aspect, 0.8f, 1.4f);
         float margin = platform.ScreenWidth * 0.02f;
         Assert.True(cta.X >= margin && cta.XMax <= platform.ScreenWidth - margin, $"{shape}: the button ({cta}) is against the screen's edge");
+    }
+
+    [Theory]
+    [InlineData(ScreenOrientation.Landscape)]
+    [InlineData(ScreenOrientation.Portrait)]
+    public void The_consent_form_keeps_its_card_and_words_inside_the_screen(ScreenOrientation shape)
+    {
+        using var server = new LoopbackServer();
+        using var f = FirstNetworkAdapterTests.FirstOnly(server);
+        var platform = (HeadlessPlatform)f.World.Platform;
+        platform.Orientation = shape;
+        f.Presenter.ShowConsentForm(_ => { });
+        f.World.RunFrame(0.05);
+        f.World.RunFrame(0.05);
+        var card = Bounds(f.World, "Panel");
+        float margin = platform.ScreenWidth * 0.02f;
+        Assert.True(card.X >= margin && card.XMax <= platform.ScreenWidth - margin, $"{shape}: the consent card ({card}) reaches the screen's edge");
     }
 
     private static Rect Bounds(World world, string name) =>
