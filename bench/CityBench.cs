@@ -41,20 +41,29 @@ public sealed class CityBench : IBenchmark
             WindowHelper.NotAvailable(new[] { "city-frame-ms", "city-frame-ms-p99", "city-draw-calls", "city-triangles" }, reason);
             return;
         }
-        try { Frames(report, withHud: false, ""); }
-        finally { Raylib.CloseWindow(); }
-        if (!WindowHelper.TryOpen(1920, 1080, "city bench 1080p", out reason))
-        {
-            WindowHelper.NotAvailable(new[] { "city-frame-ms-1080p", "city-frame-ms-1080p-p99" }, reason);
-            return;
-        }
         try
         {
+            Frames(report, withHud: false, "");
+            // The same window made larger: closing it and opening another in one process now and then crashed
+            // inside the backend's window set-up on the software GL.
+            GrowTo(1920, 1080);
             if (Raylib.GetScreenWidth() != 1920 || Raylib.GetScreenHeight() != 1080)
                 Console.Error.WriteLine($"city bench: the 1080p window came out {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}");
             Frames(report, withHud: true, "-1080p");
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>Resizes the window and waits (a few empty frames at most) until the backend reports the new size.</summary>
+    private static void GrowTo(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 30 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>A gameplay scene on its own world, with the bot at the wheel once the officer has boarded.</summary>
