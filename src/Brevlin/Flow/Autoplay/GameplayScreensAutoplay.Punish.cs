@@ -21,6 +21,9 @@ public sealed partial class GameplayScreensAutoplay
     private bool dragging;
     private Vector2 dragAt;
     private float dragStep;
+    // Where the chosen card stood when the last drag began: a drag that leaves it where it was (the list is at its
+    // end) means the card is as far in as it goes, so the bot taps it rather than drag for ever.
+    private float cardXAtDrag = float.NaN;
 
     /// <summary>Forgets the stops of earlier runs, so the cycle of endings starts again with letting go.</summary>
     public static void ResetRun()
@@ -33,6 +36,7 @@ public sealed partial class GameplayScreensAutoplay
     {
         choosing = true;
         dragging = false;
+        cardXAtDrag = float.NaN;
     }
 
     /// <summary>True while this bot is busy with the punishment list or its question.</summary>
@@ -67,8 +71,10 @@ public sealed partial class GameplayScreensAutoplay
         var card = panel.punishmentBtnViews[pick].punishmentBtn?.Rect;
         var viewport = panel.scrollView?.Viewport;
         if (card == null) { choosing = false; return false; }
-        if (viewport != null && !InView(card, viewport))
+        bool stuckAtEnd = !dragging && MathF.Abs(card.ScreenCenter.X - cardXAtDrag) < 1f;
+        if (viewport != null && !InView(card, viewport) && !stuckAtEnd)
         {
+            if (!dragging) cardXAtDrag = card.ScreenCenter.X;
             DragTowards(bot, card, viewport);
             return true;
         }
@@ -79,14 +85,24 @@ public sealed partial class GameplayScreensAutoplay
         return true;
     }
 
+    /// <summary>
+    /// A card is in view when the whole of it shows inside the list (a card half under the list's edge gets dragged
+    /// in first). A wide window shows the first cards right at the list's ends, where no drag can move them further.
+    /// </summary>
     private static bool InView(RectTransform card, RectTransform viewport)
     {
-        var c = card.ScreenCenter;
-        var v = viewport.ScreenRect;
-        var lo = Vector2.Transform(new Vector2(v.X, v.Y), viewport.ScreenMatrix);
-        var hi = Vector2.Transform(new Vector2(v.X + v.Width, v.Y + v.Height), viewport.ScreenMatrix);
-        float margin = (hi.X - lo.X) * 0.12f;
-        return c.X > lo.X + margin && c.X < hi.X - margin;
+        var (cardLo, cardHi) = ScreenSpan(card);
+        var (viewLo, viewHi) = ScreenSpan(viewport);
+        float slack = (cardHi - cardLo) * 0.1f;
+        return cardLo >= viewLo - slack && cardHi <= viewHi + slack;
+    }
+
+    private static (float Lo, float Hi) ScreenSpan(RectTransform rect)
+    {
+        var r = rect.ScreenRect;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), rect.ScreenMatrix);
+        var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), rect.ScreenMatrix);
+        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
     }
 
     /// <summary>One frame of a finger drag across the list, the way that brings the card towards the middle.</summary>
