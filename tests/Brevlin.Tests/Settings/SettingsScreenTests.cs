@@ -59,6 +59,38 @@ public sealed class SettingsScreenTests : IDisposable
         return screen;
     }
 
+    /// <summary>How many listeners the world's key table has (it outlives every screen that shows it).</summary>
+    private int BindingListeners()
+    {
+        var field = typeof(InputBindings).GetField("Changed", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        return (field!.GetValue(InputBindings.Of(menu.World)) as Delegate)?.GetInvocationList().Length ?? 0;
+    }
+
+    [Theory]
+    [InlineData(false)] // built with its scene and never opened, as the in-game settings of most missions
+    [InlineData(true)]  // opened on its controls page, then gone with its scene
+    public void A_settings_screen_gone_with_its_scene_leaves_nothing_listening_to_the_key_table(bool opened)
+    {
+        int before = BindingListeners();
+        var canvas = new Norvane.Engine.GameObject(menu.World, "Scene Canvas");
+        canvas.AddComponent<Canvas>();
+        var screen = SettingsScreen.Build(canvas, new SettingsScreen.Spec("LeakPanel", "Leak", InGame: true, () => { }, () => { }, () => { }));
+        menu.Run(0.1);
+        if (opened)
+        {
+            screen.Frame.Root.SetActive(true);
+            int controls = -1;
+            for (int i = 0; i < screen.Tabs.Count; i++) if (screen.Tabs[i].Tab.GameObject.Name.EndsWith("CONTROLSTab", StringComparison.Ordinal)) controls = i;
+            Assert.True(controls >= 0, "no controls tab");
+            screen.ShowTab(controls);
+            menu.Run(0.2);
+            Assert.True(BindingListeners() > before, "an open controls page listens for changes to the keys");
+        }
+        Norvane.Engine.GameObject.Destroy(canvas);
+        menu.Run(0.1);
+        Assert.Equal(before, BindingListeners());
+    }
+
     [Fact]
     public void Rebinding_to_a_key_another_action_uses_asks_and_either_leaves_both_as_they_were_or_swaps_them()
     {

@@ -127,14 +127,17 @@ public sealed class BindingCapture : Component
         bindings = table;
         prompt = conflictPrompt;
         onChanged = () => dirty = true;
-        bindings.Changed += onChanged;
     }
 
     public void AddCell(BindingCell cell) => cells.Add(cell);
 
-    protected override void OnDestroy()
+    // The table outlives every screen, so the page listens to it only while it is shown: a settings screen built
+    // with its scene and never opened is never woken, and a listener added at build time would keep the whole
+    // screen alive after its scene is gone.
+    protected override void OnEnable()
     {
-        if (onChanged != null && bindings != null) bindings.Changed -= onChanged;
+        dirty = true;
+        if (onChanged != null && bindings != null) bindings.Changed += onChanged;
     }
 
     public void Begin(BindingCell cell)
@@ -155,7 +158,11 @@ public sealed class BindingCapture : Component
         dirty = true;
     }
 
-    protected override void OnDisable() => Cancel();
+    protected override void OnDisable()
+    {
+        Cancel();
+        if (onChanged != null && bindings != null) bindings.Changed -= onChanged;
+    }
 
     protected override void Update()
     {
