@@ -18,22 +18,10 @@ namespace Norvane.Brevlin.Tests.Punishment;
 [Collection(GameState.Name)]
 public sealed class PunishmentKeyboardTests : IDisposable
 {
-    private readonly TestGame game = new(withSound: true);
+    private readonly PunishmentSceneGame scene = new(withBot: false);
+    private TestGame game => scene.Game;
 
-    public PunishmentKeyboardTests()
-    {
-        var w = game.World;
-        TopBarHandler.Ensure(w);
-        LoadingScreen.Ensure(w);
-        GameplayScene.Register(w);
-        GameplayScreens.Register(w);
-    }
-
-    public void Dispose()
-    {
-        AutoplayChoices.Apply(null, null);
-        game.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     [Theory]
     [InlineData("Pushup", Key.Space)]

@@ -17,26 +17,10 @@ namespace Norvane.Brevlin.Tests.Punishment;
 [Collection(GameState.Name)]
 public sealed class PunishmentPlaythroughTests : IDisposable
 {
-    private readonly TestGame game = new(withSound: true);
-    private readonly Action<World>? screens = GameplayScene.BuildScreens;
+    private readonly PunishmentSceneGame scene = new(withBot: true);
+    private TestGame game => scene.Game;
 
-    public PunishmentPlaythroughTests()
-    {
-        var w = game.World;
-        TopBarHandler.Ensure(w);
-        LoadingScreen.Ensure(w);
-        GameplayScene.Register(w);
-        GameplayScreens.Register(w);
-        AutoplayBot.Create(w);
-    }
-
-    public void Dispose()
-    {
-        GameplayScene.BuildScreens = screens;
-        AutoplayChoices.Apply(null, null);
-        BotHands.LetGo();
-        game.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     [Theory]
     [InlineData("Pushup")]
