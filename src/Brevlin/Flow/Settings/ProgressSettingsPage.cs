@@ -53,21 +53,8 @@ public static class ProgressSettingsPage
         if (no != null) focus.Focus(no.GameObject, focus.RingVisible);
     }
 
-    private static Transform? FindNo(Norvane.Brevlin.Message.View.YesNoPanelView question)
-    {
-        if (question.parent == null) return null;
-        foreach (var t in Descendants(question.parent.Transform)) if (t.GameObject.Name == "NoBtn") return t;
-        return null;
-    }
-
-    private static IEnumerable<Transform> Descendants(Transform t)
-    {
-        foreach (var c in t.Children)
-        {
-            yield return c;
-            foreach (var d in Descendants(c)) yield return d;
-        }
-    }
+    private static Transform? FindNo(Norvane.Brevlin.Message.View.YesNoPanelView question) =>
+        question.parent?.Transform.FindDeep("NoBtn");
 
     private static void Reset(World world)
     {
