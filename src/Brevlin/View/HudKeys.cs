@@ -91,9 +91,8 @@ public sealed class HudKeys : Component
         for (int i = 0; i < keys.Count; i++)
         {
             var (action, _, tag) = keys[i];
-            var key = action.KeyAt(0) != Key.None ? action.KeyAt(0) : action.KeyAt(1);
-            tag.Value = key != Key.None ? KeyNames.Display(key) : action.Pad.DisplayName;
-            tag.Transform.Parent!.GameObject.SetActive(key != Key.None || !action.Pad.IsNone);
+            tag.Value = action.TagName;
+            tag.Transform.Parent!.GameObject.SetActive(action.FirstKey != Key.None || !action.Pad.IsNone);
         }
         if (wheelHint != null && actions != null)
         {

@@ -51,6 +51,12 @@ public sealed class InputAction
     /// <summary>1 while a key is held, else how far the gamepad presses it.</summary>
     public float Value(InputState input, float deadZone = InputBindings.DefaultDeadZone) => KeyDown(input) ? 1f : PadValue(input, deadZone);
 
+    /// <summary>The first key bound (either slot); <see cref="Key.None"/> when neither is.</summary>
+    public Key FirstKey => keys[0] != Key.None ? keys[0] : keys[1];
+
+    /// <summary>The one control a small tag names: the first key ("SPACE"), else the gamepad control ("A").</summary>
+    public string TagName => FirstKey != Key.None ? KeyNames.Display(FirstKey) : Pad.DisplayName;
+
     /// <summary>The keys and the button, as a hint shows them ("W / UP / RT"); "-" when nothing is bound.</summary>
     public string Describe(bool withPad = true)
     {

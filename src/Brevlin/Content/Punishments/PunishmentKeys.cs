@@ -46,15 +46,7 @@ public sealed class PunishmentKeys : Component
     }
 
     /// <summary>The key the tags name ("SPACE"), or the gamepad button when no key is bound.</summary>
-    public string KeyName
-    {
-        get
-        {
-            var a = Action;
-            var key = a.KeyAt(0) != Key.None ? a.KeyAt(0) : a.KeyAt(1);
-            return key != Key.None ? KeyNames.Display(key) : a.Pad.DisplayName;
-        }
-    }
+    public string KeyName => Action.TagName;
 
     private InputAction Action => action ??= GameActions.Of(World).punishment;
 
