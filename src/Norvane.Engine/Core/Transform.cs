@@ -117,6 +117,13 @@ public sealed class Transform
     /// <summary>Sets both at once (one change instead of two for everything below).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        SetLocalPoseFromWorld(position, rotation);
+        MarkDirty();
+    }
+
+    /// <summary>The local pose that puts this transform at a world position and rotation under its parent.</summary>
+    private void SetLocalPoseFromWorld(Vector3 position, Quaternion rotation)
+    {
         if (parent == null)
         {
             localPosition = position;
@@ -127,7 +134,6 @@ public sealed class Transform
             localPosition = Vector3.Transform(position, parent.WorldToLocal);
             localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
         }
-        MarkDirty();
     }
 
     /// <summary>Sets the local position and rotation at once.</summary>
@@ -236,18 +242,9 @@ public sealed class Transform
     /// </summary>
     internal void SetDrawnPose(Vector3 worldPosition, Quaternion worldRotation)
     {
-        if (parent == null)
-        {
-            localPosition = worldPosition;
-            localRotation = worldRotation;
-        }
-        else
-        {
-            localPosition = Vector3.Transform(worldPosition, parent.WorldToLocal);
-            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
-        }
+        SetLocalPoseFromWorld(worldPosition, worldRotation);
         movedForDrawing = true;
-        MarkDirtyForDrawing();
+        MarkSubtreeDirty();
     }
 
     /// <summary>Moves the transform by a world offset for drawing only (see <see cref="SetDrawnPose"/>).</summary>
@@ -255,7 +252,7 @@ public sealed class Transform
     {
         localPosition += parent == null ? worldOffset : Vector3.TransformNormal(worldOffset, parent.WorldToLocal);
         movedForDrawing = true;
-        MarkDirtyForDrawing();
+        MarkSubtreeDirty();
     }
 
     /// <summary>Gives back the local pose held before <see cref="SetDrawnPose"/>, exactly, without a new <see cref="Version"/>.</summary>
@@ -264,7 +261,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = rotation;
         movedForDrawing = false;
-        MarkDirtyForDrawing();
+        MarkSubtreeDirty();
     }
 
     private bool movedForDrawing;
@@ -279,16 +276,15 @@ public sealed class Transform
         }
     }
 
-    // A dirty transform's children are always dirty too (a child is made clean only by reading it, which makes
-    // its parents clean first), so marking stops at the first transform that is dirty already.
-    private void MarkDirtyForDrawing() => MarkSubtreeDirty();
-
     private void MarkDirty()
     {
         stamp = ++stampCounter;
         MarkSubtreeDirty();
     }
 
+    // A dirty transform's children are always dirty too (a child is made clean only by reading it, which makes
+    // its parents clean first), so marking stops at the first transform that is dirty already. Moving for drawing
+    // marks this way alone, without a new stamp.
     private void MarkSubtreeDirty()
     {
         if (dirty) return;
