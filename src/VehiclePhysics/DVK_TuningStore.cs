@@ -74,8 +74,8 @@ internal static class DVK_TuningStore
         string drive = DVK_KeyStoreX.GetString(n + DrivetrainMode, v.wheelTypeChoise.ToString());
         if (Drivetrain(drive) is { } mode) Api.SetDrivetrainMode(v, mode);
         else if (drive != WheelType.BIASED.ToString()) Log.Warning($"Tuning of '{n}': drivetrain '{drive}' is unknown; the drivetrain is left as it is.");
-        v.gearShiftingThreshold = Finite(DVK_KeyStoreX.GetFloat(n + GearShiftingThreshold, v.gearShiftingThreshold), v.gearShiftingThreshold);
-        v.clutchInertia = Finite(DVK_KeyStoreX.GetFloat(n + ClutchingThreshold, v.clutchInertia), v.clutchInertia);
+        Api.SetGearShiftingThreshold(v, DVK_KeyStoreX.GetFloat(n + GearShiftingThreshold, v.gearShiftingThreshold));
+        Api.SetClutchThreshold(v, DVK_KeyStoreX.GetFloat(n + ClutchingThreshold, v.clutchInertia));
         Api.SetCounterSteering(v, DVK_KeyStoreX.GetBool(n + CounterSteering, v.useCounterSteering));
         Api.SetABS(v, DVK_KeyStoreX.GetBool(n + ABS, v.ABS));
         Api.SetESP(v, DVK_KeyStoreX.GetBool(n + ESP, v.ESP));
@@ -136,8 +136,6 @@ internal static class DVK_TuningStore
         "AWD" => WheelType.AWD,
         _ => null,
     };
-
-    private static float Finite(float value, float keep) => float.IsFinite(value) ? value : keep;
 
     private static bool HasHeadLight(DVK_CarControllerV4 v)
     {
