@@ -51,8 +51,6 @@ internal sealed class DVK_DamageMesh
         triangleDone = new bool[Original.Length / 3 + 1];
     }
 
-    public bool HasPending => pendingCount > 0;
-
     // Boxes of the faces that still have an edge longer than coarseEdge, found on first asking: most hits land
     // where the mesh is already refined, and this answers "anything to refine here?" without a pass over every face.
     private (Vector3 Min, Vector3 Max)[]? coarse;

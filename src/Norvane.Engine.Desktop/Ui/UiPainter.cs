@@ -47,9 +47,6 @@ public static class UiPainter
     /// </summary>
     public static bool CacheEnabled { get; set; } = true;
 
-    /// <summary>True when the last frame's UI was the cached picture rather than painted anew (benchmarks).</summary>
-    public static bool LastFrameFromCache { get; private set; }
-
     private static readonly UiFrameSignature Signature = new();
     private static readonly UiCoverage Coverage = new();
     private static RenderTexture2D cache;
@@ -71,7 +68,6 @@ public static class UiPainter
         }
         var list = ui.DrawList;
         LastGraphicCount = list.Count;
-        LastFrameFromCache = false;
         if (list.Count == 0) { Signature.Invalidate(); cacheValid = false; Fonts.Forget(); return; }
         Fonts.Prepare(list);
 
@@ -106,7 +102,6 @@ public static class UiPainter
         Composite();
         if (Live.LiveCount > 0) Paint(list, Live.Live);
         LastLiveCount = Live.LiveCount;
-        LastFrameFromCache = Live.LiveCount == 0;
     }
 
     private static readonly UiLiveSet Live = new();
