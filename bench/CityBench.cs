@@ -66,7 +66,6 @@ public sealed class CityBench : IBenchmark
         }
     }
 
-    /// <summary>A gameplay scene on its own world, with the bot at the wheel once the officer has boarded.</summary>
     /// <summary>
     /// Where a frame goes (CITY_PROFILE=1, on the error stream): the game's work, the 3D pass as issued and as
     /// finished by the GPU, the UI the same, and the swap; the GPU is waited for between the parts so each is its own.
@@ -117,6 +116,7 @@ public sealed class CityBench : IBenchmark
         Console.Error.WriteLine(line);
     }
 
+    /// <summary>A gameplay scene on its own world, with the bot at the wheel once the officer has boarded.</summary>
     internal static World Scene(bool withHud = false)
     {
         var world = new World();

@@ -24,7 +24,7 @@ namespace Norvane.Bench;
 /// </summary>
 public sealed class MenuBench : IBenchmark
 {
-    public IReadOnlyList<string> Figures { get; } = new[] { "menu-frame-alloc-bytes", "garage-frame-ms", "garage-frame-ms-raylib-car", "garage-ratio-vs-raylib-car", "garage-frame-ms-without-ui", "garage-frame-ms-ui-painted", "garage-draw-calls", "garage-triangles" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "menu-frame-alloc-bytes" }.Concat(ShowroomFrames.FiguresOf("garage")).ToArray();
 
     internal const string RawVs = """
         #version 330
@@ -51,7 +51,7 @@ public sealed class MenuBench : IBenchmark
         report("menu-frame-alloc-bytes", IdleMenuAllocation(), "B");
         if (!WindowHelper.TryOpen(1280, 720, "menu bench", out var reason))
         {
-            WindowHelper.NotAvailable(new[] { "garage-frame-ms", "garage-frame-ms-raylib-car", "garage-ratio-vs-raylib-car", "garage-frame-ms-without-ui", "garage-frame-ms-ui-painted", "garage-draw-calls", "garage-triangles" }, reason);
+            WindowHelper.NotAvailable(ShowroomFrames.FiguresOf("garage"), reason);
             return;
         }
         try { GarageFrames(report); }
