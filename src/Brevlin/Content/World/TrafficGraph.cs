@@ -228,19 +228,11 @@ public sealed class TrafficGraph
         var p1 = p0 + d0 * h0;
         var p2 = p3 - d3 * h3;
         var samples = new Vector3[TrafficMove.SampleCount];
-        float length = 0f;
-        var last = p0;
-        for (int i = 0; i <= 32; i++)
-        {
-            var p = Bezier(p0, p1, p2, p3, i / 32f);
-            length += Vector3.Distance(last, p);
-            last = p;
-        }
         for (int i = 0; i < samples.Length; i++) samples[i] = Bezier(p0, p1, p2, p3, i / (samples.Length - 1f));
         return new TrafficMove
         {
             Index = index, Junction = junction, In = from.Index, Out = to.Index, TurnsRound = turnsRound,
-            P0 = p0, P1 = p1, P2 = p2, P3 = p3, Length = MathF.Max(0.5f, length), Samples = samples,
+            P0 = p0, P1 = p1, P2 = p2, P3 = p3, Length = CurveLength(p0, p1, p2, p3, steps: 32), Samples = samples,
         };
     }
 
@@ -250,13 +242,14 @@ public sealed class TrafficGraph
         return u * u * u * a + 3f * u * u * t * b + 3f * u * t * t * c + t * t * t * d;
     }
 
-    public static float CurveLength(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    /// <summary>The curve's length by <paramref name="steps"/> straight pieces (half a metre at the least).</summary>
+    public static float CurveLength(Vector3 a, Vector3 b, Vector3 c, Vector3 d, int steps = 16)
     {
         float length = 0f;
         var last = a;
-        for (int i = 1; i <= 16; i++)
+        for (int i = 1; i <= steps; i++)
         {
-            var p = Bezier(a, b, c, d, i / 16f);
+            var p = Bezier(a, b, c, d, i / (float)steps);
             length += Vector3.Distance(last, p);
             last = p;
         }
