@@ -161,12 +161,8 @@ public sealed partial class TrafficSystem
                 var end = to.At(endS, 0f);
                 // Only where it can get to going that way.
                 if (Vector3.Dot(end - pos, heading) * (back ? -1f : 1f) < -0.5f) continue;
-                float h = MathF.Max(1.5f, Vector3.Distance(pos, end) / 3f);
-                var p1 = back ? pos - heading * h : pos + heading * h;
-                var p2 = back ? end + to.Dir * h : end - to.Dir * h;
                 // After a long wait a car caught among others lets go of them and minds only the police car and the like.
-                if (CurveBlocked(i, pos, p1, p2, end, obstaclesOnly: c.Ghost)) continue;
-                StartCurve(i, pos, p1, p2, end, best[n], endS, back);
+                if (!TryCurveOnto(i, pos, heading, to, endS, back, obstaclesOnly: c.Ghost)) continue;
                 c.Speed = 0f;
                 c.Next = PickNext(best[n]);
                 return true;

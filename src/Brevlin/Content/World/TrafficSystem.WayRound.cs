@@ -214,13 +214,7 @@ public sealed partial class TrafficSystem
             if (other.Index == c.Move || overtakenBy[other.Out] >= 0) continue;
             var lane = graph.Lanes[other.Out];
             if (FreeStart(lane.Index, i, out _) < 2f * c.HalfLength + 6f) continue;
-            var end = lane.At(c.HalfLength + 3f, 0f);
-            float h = MathF.Max(1.5f, Vector3.Distance(start, end) / 3f);
-            var p1 = start + heading * h;
-            var p2 = end - lane.Dir * h;
-            if (CurveBlocked(i, start, p1, p2, end)) continue;
-            StartCurve(i, start, p1, p2, end, lane.Index, c.HalfLength + 3f);
-            return true;
+            if (TryCurveOnto(i, start, heading, lane, c.HalfLength + 3f)) return true;
         }
         return false;
     }
@@ -244,15 +238,24 @@ public sealed partial class TrafficSystem
                 _ => to.Length - c.EndS + 4f,
             };
             if (s > to.Length - c.HalfLength - 0.5f) continue;
-            var end = to.At(s, 0f);
-            float h = MathF.Max(1.5f, Vector3.Distance(start, end) / 3f);
-            var p1 = start + heading * h;
-            var p2 = end - to.Dir * h;
-            if (CurveBlocked(i, start, p1, p2, end)) continue;
-            StartCurve(i, start, p1, p2, end, target, s);
-            return true;
+            if (TryCurveOnto(i, start, heading, to, s)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Onto <paramref name="to"/>, <paramref name="endS"/> along it, by a curve of its own from <paramref name="start"/>
+    /// (backing out along <paramref name="heading"/>, if <paramref name="back"/>); false when something stands on that curve.
+    /// </summary>
+    private bool TryCurveOnto(int i, Vector3 start, Vector3 heading, TrafficLane to, float endS, bool back = false, bool obstaclesOnly = false)
+    {
+        var end = to.At(endS, 0f);
+        float h = MathF.Max(1.5f, Vector3.Distance(start, end) / 3f);
+        var p1 = back ? start - heading * h : start + heading * h;
+        var p2 = back ? end + to.Dir * h : end - to.Dir * h;
+        if (CurveBlocked(i, start, p1, p2, end, obstaclesOnly)) return false;
+        StartCurve(i, start, p1, p2, end, to.Index, endS, back);
+        return true;
     }
 
     private bool CurveBlocked(int i, Vector3 a, Vector3 b, Vector3 c, Vector3 d, bool obstaclesOnly = false)
