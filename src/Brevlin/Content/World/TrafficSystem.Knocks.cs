@@ -55,7 +55,7 @@ public sealed partial class TrafficSystem
         // Knocked again and again (caught in another car, or pinned under the police car): let go until apart.
         c.RecentKnocks = now - c.LastKnock < 10.0 ? c.RecentKnocks + 1 : 1;
         c.LastKnock = now;
-        if (c.RecentKnocks >= 3 && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
+        if (c.RecentKnocks >= 3) LetGo(i);
         ReleaseOvertake(i);
         c.Mode = TrafficMode.Knocked;
         c.KnockTime = 0f;
@@ -116,7 +116,7 @@ public sealed partial class TrafficSystem
         if (FindWayBack(i)) return;
         ref var c = ref cars[i];
         c.KnockTime = 0.5f;
-        if (c.StillTime > 8f && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
+        if (c.StillTime > 8f) LetGo(i);
     }
 
     /// <summary>A curve from where the car stands back onto a lane, forwards or backing; false when every way is blocked.</summary>
@@ -148,7 +148,7 @@ public sealed partial class TrafficSystem
         }
         // Held up on its last way back by something it cannot see (a post, a wall): the other way first this time,
         // and after a few goes it lets go of everything solid until it is back.
-        if (c.RecoverFails >= 3 && !c.Ghost) { c.Ghost = true; bodies[i].SetSolid(false); }
+        if (c.RecoverFails >= 3) LetGo(i);
         for (int pass = 0; pass < 2; pass++)
         {
             bool back = (pass == 1) != (c.RecoverFails % 2 == 1);
@@ -169,6 +169,14 @@ public sealed partial class TrafficSystem
             }
         }
         return false;
+    }
+
+    /// <summary>Not solid until it is clear of everything again (<see cref="Solidify"/>).</summary>
+    private void LetGo(int i)
+    {
+        if (cars[i].Ghost) return;
+        cars[i].Ghost = true;
+        bodies[i].SetSolid(false);
     }
 
     /// <summary>A car that let go of the others is solid again once it is on a lane with nothing overlapping it.</summary>
