@@ -119,11 +119,7 @@ public sealed partial class GameplayDriveAutoplay
     /// </summary>
     private float Dodge(DVK_CarControllerV4 car, Vector3 pos, Vector3 fwd)
     {
-        var pw = PhysicsWorld.Of(world!);
-        var right = Vector3.Cross(Vector3.UnitY, fwd);
-        var body = car.GameObject.GetComponent<Rigidbody>();
-        var from = pos + new Vector3(0, 0.7f, 0) + fwd * 2.4f;
-        bool left = CarAt(pw, from - right * 1.1f, fwd, body), rightHit = CarAt(pw, from + right * 1.1f, fwd, body);
+        var (left, rightHit) = CarsPastCorners(car, pos, fwd, 1.1f);
         float goal = left == rightHit ? 0f : left ? DodgeMetres : -DodgeMetres;
         dodge = MathX.MoveTowards(dodge, goal, 2.5f * MathF.Max(world!.Clock.DeltaTime, 1f / 120f));
         return dodge;
@@ -132,11 +128,7 @@ public sealed partial class GameplayDriveAutoplay
     /// <summary>The side (+1 right, −1 left) with no car in the way, by a look past each corner; each try the other way when both look alike.</summary>
     private float FreeSide(DVK_CarControllerV4 car, Vector3 pos, Vector3 fwd)
     {
-        var pw = PhysicsWorld.Of(world!);
-        var right = Vector3.Cross(Vector3.UnitY, fwd);
-        var body = car.GameObject.GetComponent<Rigidbody>();
-        var from = pos + new Vector3(0, 0.7f, 0) + fwd * 2.4f;
-        bool left = CarAt(pw, from - right * 2.2f, fwd, body), rightHit = CarAt(pw, from + right * 2.2f, fwd, body);
+        var (left, rightHit) = CarsPastCorners(car, pos, fwd, 2.2f);
         if (left != rightHit) return left ? 1f : -1f;
         return stuckCount % 2 == 0 ? 1f : -1f;
     }
@@ -147,6 +139,16 @@ public sealed partial class GameplayDriveAutoplay
 
     private const float DodgeMetres = 1.3f, DodgeLook = 14f;
     private float dodge;
+
+    /// <summary>Whether a car stands ahead on a look down the left and the right of the bonnet, <paramref name="spread"/> out from its middle.</summary>
+    private (bool Left, bool Right) CarsPastCorners(DVK_CarControllerV4 car, Vector3 pos, Vector3 fwd, float spread)
+    {
+        var pw = PhysicsWorld.Of(world!);
+        var right = Vector3.Cross(Vector3.UnitY, fwd);
+        var body = car.GameObject.GetComponent<Rigidbody>();
+        var from = pos + new Vector3(0, 0.7f, 0) + fwd * 2.4f;
+        return (CarAt(pw, from - right * spread, fwd, body), CarAt(pw, from + right * spread, fwd, body));
+    }
 
     private static bool CarAt(PhysicsWorld pw, Vector3 from, Vector3 dir, Rigidbody? self) =>
         pw.Raycast(from, dir, out var hit, DodgeLook, PhysicsLayers.DefaultRaycastLayers, self)
