@@ -155,7 +155,7 @@ public class TrafficTests
         var driver = police.AddComponent(new SandboxPoliceDriver());
         // With the siren down the middle of the road; without it, overtaking in the other lane.
         float x = siren ? 0f : -1.8f;
-        driver.Route(new Vector3(x, 0, north.Start.Z), new Vector3(x, 0, 380f), speed: 13f, startAfter: 0.5f, siren: siren, standFor: 0f);
+        driver.Route(new Vector3(x, 0, north.Start.Z), new Vector3(x, 0, 380f), speed: 13f, startAfter: 0.5f, siren: siren);
 
         float widest = 0f, slowestNear = float.MaxValue;
         bool passed = false, movedOnAfter = false;
@@ -190,7 +190,7 @@ public class TrafficTests
         police.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var driver = police.AddComponent(new SandboxPoliceDriver());
         Run(world, 30f);
-        driver.Route(centre + new Vector3(0, 0, -60f), centre + new Vector3(0, 0, 60f), speed: 12f, startAfter: 0f, siren: true, standFor: 0f);
+        driver.Route(centre + new Vector3(0, 0, -60f), centre + new Vector3(0, 0, 60f), speed: 12f, startAfter: 0f, siren: true);
         var was = new TrafficMode[traffic.CarCount];
         int entered = 0, heldBack = 0;
         Run(world, 10f, () =>

@@ -11,7 +11,7 @@ namespace Norvane.Brevlin.Content.CityWorld;
 /// "Traffic": the city's traffic on its own, with a police car that drives itself, to watch how traffic lives with
 /// it. "Traffic.Siren": the police car comes up a busy straight road with its siren on and the cars ahead pull over.
 /// "Traffic.Junction": the police car stands across a busy crossroads (siren off) for half a minute, then drives
-/// off, and the queues clear. In "Traffic" S switches the siren and 1 or 2 restarts a shot.
+/// off, and the queues clear. In "Traffic" S switches the siren.
 /// </summary>
 public static class TrafficSandboxScene
 {
@@ -41,7 +41,7 @@ public static class TrafficSandboxScene
         car.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 1500f });
         var b = art.Body.Bounds;
         car.AddComponent(new BoxCollider(b.Size, b.Center));
-        var driver = car.AddComponent(new SandboxPoliceDriver { Traffic = traffic, Keys = keys, Flasher = parts });
+        var driver = car.AddComponent(new SandboxPoliceDriver { Keys = keys, Flasher = parts });
 
         // Column 2 runs north through the middle of the city; the straight road is its stretch from row 0 to row 2.
         float x = layout.RoadX(2), z0 = layout.RoadZ(0), z2 = layout.RoadZ(2);
@@ -52,7 +52,7 @@ public static class TrafficSandboxScene
         if (shot == Shot.Siren)
         {
             // Up the right-hand lane with the siren on, past a queue of traffic put on the road for it.
-            driver.Route(new Vector3(x + 0.6f, 0, z0 + 12f), new Vector3(x + 0.6f, 0, z2 - 8f), speed: 11f, startAfter: 1f, siren: true, standFor: 0f);
+            driver.Route(new Vector3(x + 0.6f, 0, z0 + 12f), new Vector3(x + 0.6f, 0, z2 - 8f), speed: 11f, startAfter: 1f, siren: true);
             FillRoad(traffic, layout, column: 2, rowFrom: 0, rowTo: 2);
             follow.Back = 15f;
             follow.Up = 10f;
@@ -89,11 +89,10 @@ public static class TrafficSandboxScene
 /// <summary>The sandbox's police car: drives a straight route, or stands somewhere and then drives off; S switches its siren.</summary>
 public sealed class SandboxPoliceDriver : Component, ITrafficPriority
 {
-    public TrafficSystem? Traffic;
     public bool Keys;
     public VehicleModelParts? Flasher;
     private Vector3 from, to;
-    private float speed, startAfter, standFor;
+    private float speed, startAfter;
     private float travelled;
     private bool siren;
 
@@ -102,21 +101,20 @@ public sealed class SandboxPoliceDriver : Component, ITrafficPriority
     protected override void OnEnable() => TrafficObstacles.Add(Transform, this, isViewer: true);
     protected override void OnDisable() => TrafficObstacles.Remove(Transform);
 
-    public void Route(Vector3 start, Vector3 end, float speed, float startAfter, bool siren, float standFor)
+    public void Route(Vector3 start, Vector3 end, float speed, float startAfter, bool siren)
     {
         from = start;
         to = end;
         this.speed = speed;
         this.startAfter = startAfter;
         this.siren = siren;
-        this.standFor = standFor;
         travelled = 0f;
         Transform.SetPositionAndRotation(start, MathX.LookRotation(end - start));
     }
 
     public void Park(Vector3 at, Quaternion rotation, float standFor, Vector3 then)
     {
-        Route(at, then, 8f, standFor, false, standFor);
+        Route(at, then, 8f, startAfter: standFor, siren: false);
         Transform.SetPositionAndRotation(at, rotation);
     }
 
