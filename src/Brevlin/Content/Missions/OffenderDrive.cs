@@ -84,11 +84,13 @@ public sealed class OffenderDrive : Component, CityWorld.ITrafficPriority
     protected override void Update()
     {
         var traffic = CityWorld.GameplayCity.Traffic;
+        // The traffic of a scene that is gone, or of another world, is none of his.
+        if (traffic != null && (traffic.IsDestroyed || traffic.World != World)) traffic = null;
         float speed = leg != null && route != null ? route.Length / MathF.Max(0.1f, leg.Duration) : 0f;
-        bool pass = driving && traffic != null && !traffic.IsDestroyed && traffic.World == World && traffic.CarAhead(onRoute, routeDir, 12f + speed * PassLookSeconds, 2f);
+        bool pass = driving && traffic != null && traffic.CarAhead(onRoute, routeDir, 12f + speed * PassLookSeconds, 2f);
         passOffset = MathX.MoveTowards(passOffset, pass ? PassOut : 0f, (1.2f + 0.2f * speed) * Clock.DeltaTime);
         // Pulling out from the kerb only once his lane is clear beside and just ahead of him.
-        if (driving && kerbGoal == 0f && kerbShift > 0f && traffic != null && !traffic.IsDestroyed && traffic.World == World
+        if (driving && kerbGoal == 0f && kerbShift > 0f && traffic != null
             && traffic.CarAhead(onRoute - routeDir * 7f, routeDir, 20f, 1.2f)) kerbShift = MathF.Max(kerbShift, AtKerb * 0.75f);
         if (!pulledOver && kerbShift != kerbGoal)
         {
