@@ -163,15 +163,7 @@ public class DrivingBehaviourTests
     }
 
     /// <summary>Seconds from a standstill to <paramref name="kmh"/> at full throttle on flat asphalt.</summary>
-    private static float SecondsTo(float kmh, DVK_CarSetup setup)
-    {
-        var t = new TestCar(setup: setup);
-        t.Seconds(1f);
-        t.Drive(1f);
-        int steps = 0;
-        Assert.True(t.RunUntil(() => t.Speed >= kmh, 30f, () => steps++), $"the car should reach {kmh} km/h");
-        return steps * GameClock.FixedDeltaTime;
-    }
+    private static float SecondsTo(float kmh, DVK_CarSetup setup) => new TestCar(setup: setup).LaunchTo(kmh, 30f);
 
     [Theory]
     [InlineData(300f)]

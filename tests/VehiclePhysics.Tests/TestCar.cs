@@ -60,12 +60,14 @@ internal sealed class TestCar
         return false;
     }
 
-    /// <summary>Settles on the springs for a second, then holds full throttle until the car passes <paramref name="kmh"/>.</summary>
-    public void LaunchTo(float kmh, float maxSeconds = 40f)
+    /// <summary>Settles on the springs for a second, then holds full throttle until the car passes <paramref name="kmh"/>; the seconds that took.</summary>
+    public float LaunchTo(float kmh, float maxSeconds = 40f)
     {
         Seconds(1f);
         Drive(1f);
-        Assert.True(RunUntil(() => Speed >= kmh, maxSeconds), $"the car should reach {kmh} km/h");
+        int steps = 0;
+        Assert.True(RunUntil(() => Speed >= kmh, maxSeconds, () => steps++), $"the car should reach {kmh} km/h");
+        return steps * GameClock.FixedDeltaTime;
     }
 
     public void Drive(float throttle, float steer = 0f, float brake = 0f, float handbrake = 0f)
