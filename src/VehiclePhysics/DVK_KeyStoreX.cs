@@ -46,7 +46,7 @@ public static class DVK_KeyStoreX
     {
         if (!Store.HasKey(key)) return defaultValue;
         var v = Store.GetString(key, NotText);
-        if (!ReferenceEquals(v, NotText) && v != NotText) return v;
+        if (v != NotText) return v;
         Log.Warning($"Stored value '{key}' is not text; using '{defaultValue}'.");
         return defaultValue;
     }
