@@ -27,45 +27,72 @@ public abstract class Setting
         Log.Warning($"The saved setting '{Key}' is {stored}, not {allowed}; using {used}.");
 }
 
-/// <summary>A number in a range, kept to a step (a volume 0..1 in twentieths, a scale 0.75..1.25).</summary>
-public sealed class FloatSetting : Setting
+/// <summary>
+/// A setting of one type: its default, its value, and the rules every kind shares. Reading starts from the
+/// default and takes the stored value only when <see cref="TryRead"/> accepts it; a change is saved and raised
+/// only when it changes something (or nothing is saved yet).
+/// </summary>
+public abstract class Setting<T> : Setting
 {
-    public FloatSetting(string key, float defaultValue, float min, float max, float step) : base(key)
+    protected Setting(string key, T defaultValue) : base(key)
     {
         Default = defaultValue;
-        Min = min;
-        Max = max;
-        Step = step;
         Value = defaultValue;
     }
 
-    public float Default { get; }
-    public float Min { get; }
-    public float Max { get; }
-    public float Step { get; }
-    public float Value { get; private set; }
+    public T Default { get; }
+    public T Value { get; private set; }
 
-    public override void Load(IKeyValueStore store)
+    public sealed override void Load(IKeyValueStore store)
     {
         Value = Default;
-        if (!store.HasKey(Key)) return;
-        float v = store.GetFloat(Key, float.NaN);
-        if (!float.IsFinite(v)) Warn("damaged (not a number)", Range, Show(Default));
-        else if (v < Min - 1e-4f || v > Max + 1e-4f) Warn(Show(v), Range, Show(Default));
-        else Value = Snap(v);
+        if (store.HasKey(Key) && TryRead(store, out var v)) Value = v;
     }
 
-    /// <summary>Sets (clamped to the range, snapped to the step), saves and raises <see cref="Setting.Changed"/>.</summary>
-    public void Set(float value, IKeyValueStore store)
+    /// <summary>The stored value when it is sound; false, with a warning, when it is damaged or out of range.</summary>
+    protected abstract bool TryRead(IKeyValueStore store, out T value);
+
+    protected abstract void Write(IKeyValueStore store, T value);
+
+    /// <summary>Takes a value already made valid, saves it and raises <see cref="Setting.Changed"/>.</summary>
+    protected void Commit(T value, IKeyValueStore store)
     {
-        value = Snap(float.IsFinite(value) ? value : Default);
-        if (value == Value && store.HasKey(Key)) return;
+        if (EqualityComparer<T>.Default.Equals(value, Value) && store.HasKey(Key)) return;
         Value = value;
-        store.SetFloat(Key, value);
+        Write(store, value);
         Raise();
     }
 
-    public override void Reset() { Value = Default; Raise(); }
+    public sealed override void Reset() { Value = Default; Raise(); }
+}
+
+/// <summary>A number in a range, kept to a step (a volume 0..1 in twentieths, a scale 0.75..1.25).</summary>
+public sealed class FloatSetting : Setting<float>
+{
+    public FloatSetting(string key, float defaultValue, float min, float max, float step) : base(key, defaultValue)
+    {
+        Min = min;
+        Max = max;
+        Step = step;
+    }
+
+    public float Min { get; }
+    public float Max { get; }
+    public float Step { get; }
+
+    protected override bool TryRead(IKeyValueStore store, out float value)
+    {
+        value = store.GetFloat(Key, float.NaN);
+        if (!float.IsFinite(value)) Warn("damaged (not a number)", Range, Show(Default));
+        else if (value < Min - 1e-4f || value > Max + 1e-4f) Warn(Show(value), Range, Show(Default));
+        else { value = Snap(value); return true; }
+        return false;
+    }
+
+    protected override void Write(IKeyValueStore store, float value) => store.SetFloat(Key, value);
+
+    /// <summary>Sets (clamped to the range, snapped to the step), saves and raises <see cref="Setting.Changed"/>.</summary>
+    public void Set(float value, IKeyValueStore store) => Commit(Snap(float.IsFinite(value) ? value : Default), store);
 
     private float Snap(float v)
     {
@@ -79,99 +106,64 @@ public sealed class FloatSetting : Setting
 }
 
 /// <summary>A whole number in a range (a window width, the index of a choice).</summary>
-public sealed class IntSetting : Setting
+public sealed class IntSetting : Setting<int>
 {
-    public IntSetting(string key, int defaultValue, int min, int max) : base(key)
+    public IntSetting(string key, int defaultValue, int min, int max) : base(key, defaultValue)
     {
-        Default = defaultValue;
         Min = min;
         Max = max;
-        Value = defaultValue;
     }
 
-    public int Default { get; }
     public int Min { get; }
     public int Max { get; }
-    public int Value { get; private set; }
 
-    public override void Load(IKeyValueStore store)
+    protected override bool TryRead(IKeyValueStore store, out int value)
     {
-        Value = Default;
-        if (!store.HasKey(Key)) return;
-        int v = store.GetInt(Key, int.MinValue);
-        if (v == int.MinValue) Warn("damaged (not a whole number)", $"between {Min} and {Max}", Default.ToString(CultureInfo.InvariantCulture));
-        else if (v < Min || v > Max) Warn(v.ToString(CultureInfo.InvariantCulture), $"between {Min} and {Max}", Default.ToString(CultureInfo.InvariantCulture));
-        else Value = v;
+        value = store.GetInt(Key, int.MinValue);
+        if (value == int.MinValue) Warn("damaged (not a whole number)", $"between {Min} and {Max}", Default.ToString(CultureInfo.InvariantCulture));
+        else if (value < Min || value > Max) Warn(value.ToString(CultureInfo.InvariantCulture), $"between {Min} and {Max}", Default.ToString(CultureInfo.InvariantCulture));
+        else return true;
+        return false;
     }
 
-    public void Set(int value, IKeyValueStore store)
-    {
-        value = Math.Clamp(value, Min, Max);
-        if (value == Value && store.HasKey(Key)) return;
-        Value = value;
-        store.SetInt(Key, value);
-        Raise();
-    }
+    protected override void Write(IKeyValueStore store, int value) => store.SetInt(Key, value);
 
-    public override void Reset() { Value = Default; Raise(); }
+    public void Set(int value, IKeyValueStore store) => Commit(Math.Clamp(value, Min, Max), store);
 }
 
 /// <summary>On or off, stored as 1 or 0 like the game's other switches (any other number is damaged).</summary>
-public sealed class BoolSetting : Setting
+public sealed class BoolSetting : Setting<bool>
 {
-    public BoolSetting(string key, bool defaultValue) : base(key)
-    {
-        Default = defaultValue;
-        Value = defaultValue;
-    }
+    public BoolSetting(string key, bool defaultValue) : base(key, defaultValue) { }
 
-    public bool Default { get; }
-    public bool Value { get; private set; }
-
-    public override void Load(IKeyValueStore store)
+    protected override bool TryRead(IKeyValueStore store, out bool value)
     {
-        Value = Default;
-        if (!store.HasKey(Key)) return;
         int v = store.GetInt(Key, int.MinValue);
-        if (v is 0 or 1) Value = v == 1;
-        else Warn(v == int.MinValue ? "damaged (not a whole number)" : v.ToString(CultureInfo.InvariantCulture), "1 or 0", Default ? "on" : "off");
+        value = v == 1;
+        if (v is 0 or 1) return true;
+        Warn(v == int.MinValue ? "damaged (not a whole number)" : v.ToString(CultureInfo.InvariantCulture), "1 or 0", Default ? "on" : "off");
+        return false;
     }
 
-    public void Set(bool value, IKeyValueStore store)
-    {
-        if (value == Value && store.HasKey(Key)) return;
-        Value = value;
-        store.SetInt(Key, value ? 1 : 0);
-        Raise();
-    }
+    protected override void Write(IKeyValueStore store, bool value) => store.SetInt(Key, value ? 1 : 0);
 
-    public override void Reset() { Value = Default; Raise(); }
+    public void Set(bool value, IKeyValueStore store) => Commit(value, store);
 }
 
 /// <summary>Free text checked by its reader (the key bindings).</summary>
-public sealed class TextSetting : Setting
+public sealed class TextSetting : Setting<string>
 {
-    public TextSetting(string key) : base(key) { }
+    public TextSetting(string key) : base(key, "") { }
 
-    public string Value { get; private set; } = "";
-
-    public override void Load(IKeyValueStore store)
+    protected override bool TryRead(IKeyValueStore store, out string value)
     {
-        Value = "";
-        if (!store.HasKey(Key)) return;
-        var v = store.GetString(Key, "\0");
-        if (v == "\0") Warn("damaged (not text)", "text", "the defaults");
-        else Value = v;
+        value = store.GetString(Key, "\0");
+        if (value != "\0") return true;
+        Warn("damaged (not text)", "text", "the defaults");
+        return false;
     }
 
-    public void Set(string value, IKeyValueStore store)
-    {
-        value ??= "";
-        if (value == Value && store.HasKey(Key)) return;
-        Value = value;
-        store.SetString(Key, value);
-        Raise();
-    }
+    protected override void Write(IKeyValueStore store, string value) => store.SetString(Key, value);
 
-    public override void Reset() { Value = ""; Raise(); }
+    public void Set(string value, IKeyValueStore store) => Commit(value ?? "", store);
 }
