@@ -50,7 +50,7 @@ public sealed partial class TrafficSystem
         {
             var signal = junction.Lights.SignalOf(lane.Axis);
             // On amber only a car that could not stop in comfort goes on.
-            bool go = signal == TrafficSignal.Green || (signal == TrafficSignal.Amber && toLine < c.Speed * c.Speed / (2f * 5f));
+            bool go = signal == TrafficSignal.Green || (signal == TrafficSignal.Amber && toLine < StoppingDistance(c.Speed, FirmBrake));
             if (!go) { why = TrafficWait.RedLight; return false; }
         }
         if (heldForPriority[m.Junction]) { why = TrafficWait.MakingWay; return false; }

@@ -50,8 +50,8 @@ public sealed partial class TrafficSystem
                 c.Wait = TrafficWait.MakingWay;
                 c.BlockedBy = -1;
                 // Not into the junction now if it can still stop before it.
-                float toLine = lane.Length - c.S - c.HalfLength - 0.3f;
-                if (!inJunction && c.Entering && toLine > c.Speed * c.Speed / (2f * 5f) + 0.5f) { c.Entering = false; }
+                float toLine = ToLine(in c, lane);
+                if (!inJunction && c.Entering && toLine > StoppingDistance(c.Speed, FirmBrake) + 0.5f) { c.Entering = false; }
             }
         }
         return v;

@@ -120,7 +120,7 @@ public sealed partial class TrafficSystem
     {
         ref var c = ref cars[i];
         bool loose = c.Loose;
-        float look = MathF.Min(32f, 6f + c.Speed * c.Speed / (2f * Brake) + c.HalfLength);
+        float look = MathF.Min(32f, 6f + StoppingDistance(c.Speed, Brake) + c.HalfLength);
         float nearSq = (look + 8f) * (look + 8f);
         Span<int> near = stackalloc int[24];
         int count = 0;

@@ -66,7 +66,7 @@ public sealed partial class TrafficSystem
         if (c.Mode == TrafficMode.Lane && !c.Overtaking)
         {
             var lane = graph.Lanes[c.Lane];
-            float toLine = lane.Length - c.S - c.HalfLength - 0.3f;
+            float toLine = ToLine(in c, lane);
             if (toLine < 3f && !c.Entering && c.Next >= 0)
             {
                 // Another way through the junction, else round in its mouth, else round where it stands.

@@ -22,6 +22,8 @@ public sealed partial class TrafficSystem : Component
 {
     /// <summary>Comfortable braking, m/s².</summary>
     private const float Brake = 3f;
+    /// <summary>Firm braking, m/s²: how hard a car will stop rather than go into a junction.</summary>
+    private const float FirmBrake = 5f;
     private const float Accelerate = 2.5f;
     /// <summary>Bumper to bumper when queued.</summary>
     private const float QueueGap = 2f;
@@ -185,10 +187,10 @@ public sealed partial class TrafficSystem : Component
         if (c.Mode == TrafficMode.Lane)
         {
             var lane = graph.Lanes[c.Lane];
-            float toLine = lane.Length - c.S - c.HalfLength - 0.3f;
-            if (!c.Entering && c.Next >= 0 && !c.Overtaking && toLine < c.Speed * c.Speed / (2f * Brake) + 4f) AskToEnter(i, toLine);
+            float toLine = ToLine(in c, lane);
+            if (!c.Entering && c.Next >= 0 && !c.Overtaking && toLine < StoppingDistance(c.Speed, Brake) + 4f) AskToEnter(i, toLine);
             // A car with priority is about to cross: a car that can still stop short of the junction does.
-            else if (c.Entering && heldForPriority[graph.Moves[c.Next].Junction] && toLine > c.Speed * c.Speed / (2f * 5f) + 0.5f)
+            else if (c.Entering && heldForPriority[graph.Moves[c.Next].Junction] && toLine > StoppingDistance(c.Speed, FirmBrake) + 0.5f)
             {
                 c.Entering = false;
                 AskToEnter(i, toLine);
@@ -213,6 +215,12 @@ public sealed partial class TrafficSystem : Component
         if (c.Overtaking && c.Wait != TrafficWait.None && c.S + c.HalfLength < c.OvertakeFrom - 1f) EndOvertake(i);
         wanted[i] = v;
     }
+
+    /// <summary>How far a car going <paramref name="speed"/> m/s runs while braking at <paramref name="braking"/> m/s².</summary>
+    private static float StoppingDistance(float speed, float braking) => speed * speed / (2f * braking);
+
+    /// <summary>From the car's front to the stop line at the end of <paramref name="lane"/> (with a little to spare).</summary>
+    private static float ToLine(in TrafficCarState c, TrafficLane lane) => lane.Length - c.S - c.HalfLength - 0.3f;
 
     /// <summary>The speed from which the car can still stop within <paramref name="gap"/> behind something going <paramref name="ahead"/> m/s.</summary>
     private static float Allowed(float gap, float ahead)
