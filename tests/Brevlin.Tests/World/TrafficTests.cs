@@ -59,6 +59,15 @@ public class TrafficTests
         return best;
     }
 
+    /// <summary>A police car that drives itself down a straight route (see <see cref="SandboxPoliceDriver.Route"/>).</summary>
+    private static (GameObject Car, SandboxPoliceDriver Driver) DrivenPoliceCar(World world)
+    {
+        var police = new GameObject(world, "Police Car");
+        police.AddComponent(new BoxCollider(new Vector3(2f, 1.4f, 4.6f), new Vector3(0, 0.9f, 0)));
+        police.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        return (police, police.AddComponent(new SandboxPoliceDriver()));
+    }
+
     private static void Run(World world, float seconds, Action? eachStep = null)
     {
         int steps = (int)(seconds / GameClock.FixedDeltaTime);
@@ -149,10 +158,7 @@ public class TrafficTests
         var (world, traffic) = Traffic(roads, 1);
         var north = traffic.Graph.Lanes.Single(l => l.Dir.Z > 0.9f);
         traffic.Place(0, north.Index, 80f);
-        var police = new GameObject(world, "Police Car");
-        police.AddComponent(new BoxCollider(new Vector3(2f, 1.4f, 4.6f), new Vector3(0, 0.9f, 0)));
-        police.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        var driver = police.AddComponent(new SandboxPoliceDriver());
+        var (police, driver) = DrivenPoliceCar(world);
         // With the siren down the middle of the road; without it, overtaking in the other lane.
         float x = siren ? 0f : -1.8f;
         driver.Route(new Vector3(x, 0, north.Start.Z), new Vector3(x, 0, 380f), speed: 13f, startAfter: 0.5f, siren: siren);
@@ -185,10 +191,7 @@ public class TrafficTests
         var (world, traffic) = Traffic(Grid(2, 2), 24, lit: false);
         var g = traffic.Graph;
         var centre = g.Junctions.Single(j => j.Moves.Length == 16).Centre;
-        var police = new GameObject(world, "Police Car");
-        police.AddComponent(new BoxCollider(new Vector3(2f, 1.4f, 4.6f), new Vector3(0, 0.9f, 0)));
-        police.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        var driver = police.AddComponent(new SandboxPoliceDriver());
+        var (police, driver) = DrivenPoliceCar(world);
         Run(world, 30f);
         driver.Route(centre + new Vector3(0, 0, -60f), centre + new Vector3(0, 0, 60f), speed: 12f, startAfter: 0f, siren: true);
         var was = new TrafficMode[traffic.CarCount];
