@@ -79,9 +79,11 @@ public sealed partial class GameplayDriveAutoplay
         if (pw.Raycast(pos + new Vector3(0, 0.7f, 0) + fwd * 2.6f, fwd, out var hit, 9f, PhysicsLayers.DefaultRaycastLayers, car.GameObject.GetComponent<Rigidbody>())
             && hit.Collider != null && !hit.Collider.IsTrigger) { wanted = MathF.Min(wanted, 6f); lastAhead = hit.Collider.GameObject.Name; }
 
-        // Stuck against something: back off for a moment, steering the other way.
+        // Stuck against something: back off for a moment, steering the other way. Only a try forwards counts: backing
+        // off into something (a lamp post behind) must not keep it backing for ever.
         double now = w.Clock.Time;
-        if (car.speed < 2f && wanted > 5f) { if (stuckSince < 0) stuckSince = now; }
+        bool backing = now < reverseUntil;
+        if (!backing && car.speed < 2f && wanted > 5f) { if (stuckSince < 0) stuckSince = now; }
         else stuckSince = -1;
         if (stuckSince >= 0 && now - stuckSince > 3.0)
         {
@@ -89,15 +91,26 @@ public sealed partial class GameplayDriveAutoplay
             stuckCount++;
             TraceDrive("stuck", car, target);
             reverseUntil = now + Math.Min(1.8 + 1.2 * stuckCount, 6.0);
+            backedFrom = pos;
+            backingSince = now;
             stuckSince = -1;
             roundSide = FreeSide(car, pos, fwd);
             roundUntil = reverseUntil + 5.0;
+            backing = true;
+        }
+        if (backing && now - backingSince > BackingGrace && Flat(pos - backedFrom).Length() < 0.3f)
+        {
+            // Nothing gained by backing (something behind it too): forwards again now, round the other side.
+            TraceDrive("blocked behind", car, target);
+            reverseUntil = now;
+            roundUntil = now + 5.0;
+            backing = false;
         }
         if (car.speed > 15f) stuckCount = 0;
-        if (now < reverseUntil)
+        if (backing)
         {
             LiftFinger();
-                        BotHands.Hold(Key.W, false);
+            BotHands.Hold(Key.W, false);
             BotHands.Hold(Key.S, true);
             BotHands.Hold(steer > 0 ? Key.A : Key.D, true);
             BotHands.Hold(steer > 0 ? Key.D : Key.A, false);
@@ -134,7 +147,10 @@ public sealed partial class GameplayDriveAutoplay
     }
 
     private const float GoRoundMetres = 3.2f;
-    private double roundUntil;
+    /// <summary>Seconds of backing off (shifting into reverse included) before a car that has not moved counts as blocked behind.</summary>
+    private const double BackingGrace = 1.5;
+    private double roundUntil, backingSince;
+    private Vector3 backedFrom;
     private float roundSide;
 
     private const float DodgeMetres = 1.3f, DodgeLook = 14f;
@@ -267,7 +283,7 @@ public sealed partial class GameplayDriveAutoplay
     private void Keyboard(bool throttle, float steer, bool brake)
     {
         LiftFinger();
-                BotHands.Hold(Key.W, throttle);
+        BotHands.Hold(Key.W, throttle);
         BotHands.Hold(Key.S, brake);
         BotHands.Hold(Key.D, steer > 0.12f);
         BotHands.Hold(Key.A, steer < -0.12f);
@@ -309,7 +325,7 @@ public sealed partial class GameplayDriveAutoplay
         float yaw = player.PlayerCam?.lookYaw ?? 0f;
         var rot = MathX.Euler(0, yaw, 0);
         float x = Vector3.Dot(to, Vector3.Transform(Vector3.UnitX, rot)), y = Vector3.Dot(to, Vector3.Transform(Vector3.UnitZ, rot));
-                BotHands.Hold(Key.W, y > 0.3f);
+        BotHands.Hold(Key.W, y > 0.3f);
         BotHands.Hold(Key.S, y < -0.3f);
         BotHands.Hold(Key.D, x > 0.3f);
         BotHands.Hold(Key.A, x < -0.3f);

@@ -138,7 +138,7 @@ public sealed partial class GameplayDriveAutoplay : AutoplayBehaviour
 
     private void ReleaseKeys()
     {
-                BotHands.Hold(Key.W, false);
+        BotHands.Hold(Key.W, false);
         BotHands.Hold(Key.S, false);
         BotHands.Hold(Key.A, false);
         BotHands.Hold(Key.D, false);
