@@ -185,6 +185,37 @@ public class TrafficTests
         else Assert.True(widest < 0.1f, $"edged {widest:0.0} m to the kerb without a siren");
     }
 
+    /// <summary>
+    /// A police car with its siren on that stays put in front of an oncoming car (stuck at the kerb, backing and
+    /// turning): the car pulls over and waits, but not for ever; then it drives on round it, with no hit.
+    /// </summary>
+    [Fact]
+    public void A_car_waits_for_a_siren_that_does_not_come_by_only_a_while_then_drives_on_round_it()
+    {
+        var roads = Roads(new[] { (0f, 0f), (0f, 400f) }, (0, 1));
+        var (world, traffic) = Traffic(roads, 1);
+        var south = traffic.Graph.Lanes.Single(l => l.Dir.Z < -0.9f);
+        traffic.Place(0, south.Index, 140f);
+        var start = traffic.Describe(0).Position;
+        // Facing north on the oncoming lane's kerb side, where the pulled-over car would stand.
+        var at = start + south.Dir * 30f + south.Right * 1.6f;
+        var (police, driver) = DrivenPoliceCar(world);
+        driver.Route(at, at + new Vector3(0, 0, 50f), speed: 8f, startAfter: 1e6f, siren: true);
+
+        float stood = 0f;
+        bool madeWay = false;
+        Run(world, 45f, () =>
+        {
+            var car = traffic.Describe(0);
+            if (car.Wait == TrafficWait.MakingWay) { madeWay = true; if (car.Speed < 0.3f) stood += GameClock.FixedDeltaTime; }
+        });
+        var end = traffic.Describe(0);
+        Assert.True(madeWay, "it never made way for the siren");
+        Assert.True(stood > 3f, $"stood only {stood:0.0} s for the siren");
+        Assert.True(end.Position.Z < at.Z - 15f, $"still on the police car's side after {stood:0.0} s stood: {end}");
+        Assert.Equal(0, traffic.Knocks);
+    }
+
     [Fact]
     public void Cars_about_to_enter_a_junction_wait_for_a_police_car_crossing_it_with_its_siren_on()
     {

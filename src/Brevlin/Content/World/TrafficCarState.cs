@@ -72,6 +72,10 @@ internal struct TrafficCarState
     public int RecoverFails;
     public double LastKnock;
     public bool Yielding;
+    /// <summary>Seconds stood making way for a siren that has not come by.</summary>
+    public float MakingWayFor;
+    /// <summary>Has stood long enough for a siren that does not come by: ordinary traffic until no siren is near.</summary>
+    public bool DoneMakingWay;
 
     public Vector3 Position;
     public float Yaw;

@@ -9,6 +9,11 @@ public sealed partial class TrafficSystem
     public const float MakeWayRange = 40f;
     /// <summary>How far towards the kerb a car edges to make way (the police car passes down the middle), and beside a parked car.</summary>
     public const float KerbOffset = 1.8f, KerbOffsetBesideParked = 0.9f;
+    /// <summary>
+    /// Seconds a car stands for a siren that does not come by (the police car stuck, turning or backing in the road)
+    /// before it drives on as ordinary traffic, minding the police car like anything else in its way.
+    /// </summary>
+    public const float MakeWayPatience = 8f;
 
     private static System.Numerics.Vector3 PriorityHeading(in Blob b)
     {
@@ -24,10 +29,17 @@ public sealed partial class TrafficSystem
         bool inJunction = c.Mode == TrafficMode.Curve && c.Move >= 0;
         if ((c.Mode != TrafficMode.Lane && !inJunction) || c.Overtaking) return v;
         var lane = graph.Lanes[inJunction ? c.EndLane : c.Lane];
+        bool sirenNear = false;
         for (int b = 0; b < obstacleCount; b++)
         {
             ref var o = ref blobs[b];
-            if (o.Siren && !o.GivesWay) { v = Clear(i, v, in o, lane, inJunction); continue; }
+            if (o.Siren && Vector3.DistanceSquared(o.Position, c.Position with { Y = 0f }) < MakeWayRange * MakeWayRange) sirenNear = true;
+            if (c.DoneMakingWay) continue;
+            if (o.Siren && !o.GivesWay)
+            {
+                if (InFrontToClear(in c, in o, lane, out float ahead)) v = Clear(i, v, ahead, lane, inJunction);
+                continue;
+            }
             if (!o.GivesWay) continue;
             var heading = PriorityHeading(in o);
             var rel = c.Position - o.Position;
@@ -54,19 +66,27 @@ public sealed partial class TrafficSystem
                 if (!inJunction && c.Entering && toLine > StoppingDistance(c.Speed, FirmBrake) + 0.5f) { c.Entering = false; }
             }
         }
+        // Well away from every siren: the next one is made way for again, with patience afresh.
+        if (!sirenNear) { c.DoneMakingWay = false; c.MakingWayFor = 0f; }
         return v;
+    }
+
+    /// <summary>Whether a police car standing or creeping with its siren on is just in front of the car, and how far ahead.</summary>
+    private static bool InFrontToClear(in TrafficCarState c, in Blob o, TrafficLane lane, out float ahead)
+    {
+        var rel = o.Position - c.Position with { Y = 0f };
+        ahead = Vector3.Dot(rel, lane.Dir);
+        float side = Vector3.Dot(rel, lane.Right);
+        return ahead >= 0f && ahead <= 16f && MathF.Abs(side) <= 4.5f;
     }
 
     /// <summary>
     /// A police car with its siren on, standing or creeping just in front of the car (turning, backing, stuck among
     /// traffic): the car edges to the kerb and stands there, leaving it the road.
     /// </summary>
-    private float Clear(int i, float v, in Blob o, TrafficLane lane, bool inJunction)
+    private float Clear(int i, float v, float ahead, TrafficLane lane, bool inJunction)
     {
         ref var c = ref cars[i];
-        var rel = o.Position - c.Position with { Y = 0f };
-        float ahead = Vector3.Dot(rel, lane.Dir), side = Vector3.Dot(rel, lane.Right);
-        if (ahead < 0f || ahead > 16f || MathF.Abs(side) > 4.5f) return v;
         c.Yielding = true;
         c.OffsetGoal = lane.ParkedNear(inJunction ? 0f : c.S, c.HalfLength + 3f) ? KerbOffsetBesideParked : KerbOffset;
         float cap = MathF.Abs(c.Offset - c.OffsetGoal) > 0.4f && ahead > 9f ? 1.5f : 0f;

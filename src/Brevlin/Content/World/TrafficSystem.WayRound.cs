@@ -34,6 +34,10 @@ public sealed partial class TrafficSystem
             Stuck?.Invoke(i, root);
         }
 
+        // Standing for a siren that does not come by: after a while the car drives on. The time adds up while a siren
+        // is near, so a police car backing and trying again does not start it afresh each time.
+        if (c.Wait == TrafficWait.MakingWay && still && (c.MakingWayFor += dt) > MakeWayPatience) c.DoneMakingWay = true;
+
         // Patience runs out only while the car stands for something it could go round.
         bool held = still && c.Mode != TrafficMode.Knocked && root != TrafficWait.RedLight && root != TrafficWait.MakingWay;
         if (!held) { c.WaitTime = 0f; return; }

@@ -120,7 +120,8 @@ public sealed partial class TrafficSystem : Component
         c.Next = PickNext(lane);
         c.Position = l.At(c.S, 0f);
         c.Yaw = YawOf(l.Dir);
-        c.WaitTime = c.StillTime = 0f;
+        c.WaitTime = c.StillTime = c.MakingWayFor = 0f;
+        c.DoneMakingWay = false;
         bodies[i].Transform.SetPositionAndRotation(c.Position, YawRotation(c.Yaw));
         var rb = bodies[i].Body;
         if (rb != null) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
