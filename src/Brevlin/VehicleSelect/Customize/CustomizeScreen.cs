@@ -131,9 +131,9 @@ public static class CustomizeScreen
     /// </summary>
     private static Button CategoryButton(GameObject parent, Category c, Action onClick, int index, OrientationLayout layout)
     {
-        const int count = 8, portraitColumns = 4;
-        var land = CustomizeUi.Cell(index, 0, count, 1, 7);
-        var port = CustomizeUi.Cell(index % portraitColumns, index / portraitColumns, portraitColumns, count / portraitColumns, 5);
+        const int portraitColumns = 4;
+        var land = CustomizeUi.Cell(index, 0, Categories.Length, 1, 7);
+        var port = CustomizeUi.Cell(index % portraitColumns, index / portraitColumns, portraitColumns, Categories.Length / portraitColumns, 5);
         var r = MenuUi.Node(parent, c.ButtonName, land);
         layout.Add(r, land, port);
         var frame = r.GameObject.AddComponent<Image>();
