@@ -150,10 +150,10 @@ public sealed class CustomizeScreenTests : IDisposable
         menu.Tap("DecalsBtn");
         var focus = UiSystem.Of(menu.World).Focus;
         focus.Focus(null);
-        Press(Key.Down);
+        menu.Press(Key.Down);
         Assert.Equal("DecalsBtn", focus.Focused?.Name);
         // Enter opens the category again and changes nothing on the car.
-        Press(Key.Enter);
+        menu.Press(Key.Enter);
         Assert.Equal(-1, Car.Customizer!.GetLoadout().decalIndexFront);
         Assert.Equal(6, Screen.CurrentCategory);
     }
@@ -197,14 +197,4 @@ public sealed class CustomizeScreenTests : IDisposable
 
     private RectTransform Rect(string name) =>
         menu.World.Objects.First(o => o.Name == name && o.ActiveInHierarchy).GetComponent<RectTransform>()!;
-
-    private void Press(Key key)
-    {
-        foreach (bool down in new[] { true, false })
-        {
-            menu.World.Input.BeginFrame();
-            menu.World.Input.SetKey(key, down);
-            menu.World.RunFrame(1.0 / 60.0);
-        }
-    }
 }

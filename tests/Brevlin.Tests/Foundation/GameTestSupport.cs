@@ -44,6 +44,17 @@ public sealed class TestGame : IDisposable
         }
     }
 
+    /// <summary>A keystroke: the key goes down in one frame and up in the next.</summary>
+    public void Press(Norvane.Engine.Input.Key key)
+    {
+        foreach (bool down in new[] { true, false })
+        {
+            World.Input.BeginFrame();
+            World.Input.SetKey(key, down);
+            World.RunFrame(1.0 / 60.0);
+        }
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; returns the real seconds it took (or -1 past <paramref name="limit"/>).</summary>
     public double RunUntil(Func<bool> condition, double limit, double dt = 1.0 / 60.0)
     {

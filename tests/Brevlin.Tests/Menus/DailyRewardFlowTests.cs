@@ -54,18 +54,9 @@ public sealed class DailyRewardFlowTests : IDisposable
     {
         menu.Open(GameConstants.MainMenu);
         menu.Run(0.6 + DailyRewardView.UnlockSeconds);
-        void Press(Norvane.Engine.Input.Key key)
-        {
-            foreach (bool down in new[] { true, false })
-            {
-                menu.World.Input.BeginFrame();
-                menu.World.Input.SetKey(key, down);
-                menu.World.RunFrame(1.0 / 60.0);
-            }
-        }
-        Press(Norvane.Engine.Input.Key.Tab);
+        menu.Press(Norvane.Engine.Input.Key.Tab);
         Assert.Equal("DailyRewardDay1", Norvane.Engine.UI.UiSystem.Of(menu.World).Focus.Focused?.Name);
-        Press(Norvane.Engine.Input.Key.Enter);
+        menu.Press(Norvane.Engine.Input.Key.Enter);
         Assert.Equal(100, StaticVariables.TotalCoins);
         // The calendar's canvas is over the menu's and over the services' cross-promotion icon (drawn in the scene's layer).
         var canvas = Calendar.parent.GetComponentInParent<Norvane.Engine.UI.Canvas>()!;

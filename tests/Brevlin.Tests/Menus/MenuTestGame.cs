@@ -49,6 +49,7 @@ public sealed class MenuTestGame : IDisposable
     }
 
     public void Run(double seconds) => Game.Run(seconds);
+    public void Press(Norvane.Engine.Input.Key key) => Game.Press(key);
 
     /// <summary>Taps the named button as a finger would (down one frame, up the next) and runs a few frames after.</summary>
     public bool Tap(string name)

@@ -53,20 +53,11 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void From_the_keyboard_the_quit_question_starts_on_no_and_escape_stays()
     {
-        void Press(Norvane.Engine.Input.Key key)
-        {
-            foreach (bool down in new[] { true, false })
-            {
-                menu.World.Input.BeginFrame();
-                menu.World.Input.SetKey(key, down);
-                menu.World.RunFrame(1.0 / 60.0);
-            }
-        }
         menu.Tap("QuitBtn");
         menu.Run(0.5);
-        Press(Norvane.Engine.Input.Key.Tab);
+        menu.Press(Norvane.Engine.Input.Key.Tab);
         Assert.Equal("QuitNoBtn", Norvane.Engine.UI.UiSystem.Of(menu.World).Focus.Focused?.Name);
-        Press(Norvane.Engine.Input.Key.Escape);
+        menu.Press(Norvane.Engine.Input.Key.Escape);
         Assert.Equal("MAIN MENU", menu.Heading);
         Assert.False(menu.World.Platform.QuitRequested);
     }

@@ -34,6 +34,7 @@ public sealed class ScreensTestGame : IDisposable
     public ViewHandler Views => ViewHandler.Instance!;
 
     public void Run(double seconds) => Game.Run(seconds);
+    public void Press(Norvane.Engine.Input.Key key) => Game.Press(key);
 
     public void Dispose() => Game.Dispose();
 }

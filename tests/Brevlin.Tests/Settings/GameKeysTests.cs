@@ -13,16 +13,6 @@ public sealed class GameKeysTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private void Press(Key key)
-    {
-        foreach (bool down in new[] { true, false })
-        {
-            game.World.Input.BeginFrame();
-            game.World.Input.SetKey(key, down);
-            game.World.RunFrame(1.0 / 60.0);
-        }
-    }
-
     [Fact]
     public void No_two_default_actions_that_apply_at_the_same_time_share_a_key_or_a_button()
     {
@@ -45,23 +35,23 @@ public sealed class GameKeysTests : IDisposable
         Norvane.Brevlin.TopBar.Controller.TopBarHandler.Instance!.ToggleTopBar(false);
         game.Run(0.1);
         var pause = game.Views.PausePanel!;
-        Press(Key.Escape);
+        game.Press(Key.Escape);
         Assert.True(pause.IsShown, "Escape did not pause");
         Assert.Equal(0f, game.World.Clock.TimeScale);
         // Paused, Escape is the way back: the top bar's back button closes the pause panel.
         game.Run(0.1);
-        Press(Key.Escape);
+        game.Press(Key.Escape);
         Assert.False(pause.IsShown, "Escape did not resume");
         Assert.Equal(1f, game.World.Clock.TimeScale);
 
         // Paused again, and a full-screen ad (that cannot be closed yet) comes over it: Escape leaves the game
         // behind the ad as it is.
-        Press(Key.Escape);
+        game.Press(Key.Escape);
         Assert.True(pause.IsShown);
         var ad = Ui.Canvas(game.World, "AdCanvas", 920);
         Ui.Image(ad, "Dim").Stretch().Colored(new Norvane.Engine.Rendering.Color(0, 0, 0, 0.9f)).RaycastTarget = true;
         game.Run(0.1);
-        Press(Key.Escape);
+        game.Press(Key.Escape);
         Assert.True(pause.IsShown, "Escape resumed the game under the ad");
         Assert.Equal(0f, game.World.Clock.TimeScale);
     }
@@ -74,7 +64,7 @@ public sealed class GameKeysTests : IDisposable
         hud.ToggleSiren(true);
         game.Run(0.1);
         bool before = hud.IsSirenOn;
-        Press(Key.H);
+        game.Press(Key.H);
         Assert.Equal(!before, hud.IsSirenOn);
         var tag = hud.sirenBtn!.Transform.Find("KeyTag/Key")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("H", tag.Value);
@@ -82,15 +72,15 @@ public sealed class GameKeysTests : IDisposable
         var siren = GameActions.Of(game.World).siren;
         InputBindings.Of(game.World).BindKey(siren, 0, Key.J);
         game.Run(0.05);
-        Press(Key.H);
+        game.Press(Key.H);
         Assert.Equal(!before, hud.IsSirenOn);
-        Press(Key.J);
+        game.Press(Key.J);
         Assert.Equal(before, hud.IsSirenOn);
         Assert.Equal("J", tag.Value);
 
         // Paused, the game's keys wait.
         game.World.Clock.TimeScale = 0f;
-        Press(Key.J);
+        game.Press(Key.J);
         Assert.Equal(before, hud.IsSirenOn);
         game.World.Clock.TimeScale = 1f;
     }

@@ -27,16 +27,6 @@ public sealed class SettingsScreenTests : IDisposable
         GameSettings.Current = new GameSettings();
     }
 
-    private void Press(Key key)
-    {
-        foreach (bool down in new[] { true, false })
-        {
-            menu.World.Input.BeginFrame();
-            menu.World.Input.SetKey(key, down);
-            menu.World.RunFrame(1.0 / 60.0);
-        }
-    }
-
     private void Tap(RectTransform rect)
     {
         UiTestDriver.Tap(menu.World, rect);
@@ -104,18 +94,18 @@ public sealed class SettingsScreenTests : IDisposable
         Tap(cell.Button.Rect);
         Assert.Same(cell, capture.Listening);
         Assert.Equal(ControlsSettingsPage.ListenKey, MenuLabel(cell));
-        Press(Key.S);
+        menu.Press(Key.S);
         Assert.True(capture.Prompt.IsShown);
         Assert.Equal("S IS ALREADY USED FOR BRAKE / REVERSE.", capture.Prompt.Message);
         Assert.Equal((Key.W, Key.S), (cell.Action.KeyAt(0), brake.Action.KeyAt(0)));
         // Escape is the way back: it cancels, leaving both as they were.
-        Press(Key.Escape);
+        menu.Press(Key.Escape);
         menu.Run(0.05);
         Assert.False(capture.Prompt.IsShown);
         Assert.Equal((Key.W, Key.S), (cell.Action.KeyAt(0), brake.Action.KeyAt(0)));
 
         Tap(cell.Button.Rect);
-        Press(Key.S);
+        menu.Press(Key.S);
         Tap(capture.Prompt.SwapButton.Rect);
         menu.Run(0.05);
         Assert.Equal((Key.S, Key.W), (cell.Action.KeyAt(0), brake.Action.KeyAt(0)));
@@ -124,10 +114,10 @@ public sealed class SettingsScreenTests : IDisposable
 
         // A free key is taken at once; Backspace clears a cell; reset puts every default back.
         Tap(cell.Button.Rect);
-        Press(Key.J);
+        menu.Press(Key.J);
         Assert.Equal(Key.J, cell.Action.KeyAt(0));
         Tap(cell.Button.Rect);
-        Press(Key.Backspace);
+        menu.Press(Key.Backspace);
         Assert.Equal(Key.None, cell.Action.KeyAt(0));
         Norvane.Engine.Input.InputBindings.Of(menu.World).ResetToDefaults();
         menu.Run(0.05);
@@ -180,13 +170,13 @@ public sealed class SettingsScreenTests : IDisposable
     {
         var platform = (Norvane.Engine.Platform.HeadlessPlatform)menu.World.Platform;
         var display = platform.Display!;
-        Press(Key.F11);
+        menu.Press(Key.F11);
         Assert.True(display.Fullscreen);
         Assert.Equal(1, StaticVariables.Store.GetInt("Settings.Fullscreen"));
         menu.World.Input.BeginFrame();
         menu.World.Input.SetKey(Key.LeftAlt, true);
         menu.World.RunFrame(1.0 / 60.0);
-        Press(Key.Enter);
+        menu.Press(Key.Enter);
         Assert.False(display.Fullscreen);
         Assert.Equal(0, StaticVariables.Store.GetInt("Settings.Fullscreen"));
         menu.World.Input.SetKey(Key.LeftAlt, false);
@@ -206,8 +196,8 @@ public sealed class SettingsScreenTests : IDisposable
         var slider = screen.Tabs[0].Page.Transform.Find("Scroll/Content/MusicVolume Row/Control/MusicVolumeSlider")!.GameObject;
         var focus = UiSystem.Of(menu.World).Focus;
         focus.Focus(slider);
-        Press(Key.Left);
-        Press(Key.Left);
+        menu.Press(Key.Left);
+        menu.Press(Key.Left);
         Assert.Equal(0.9f, StaticVariables.Store.GetFloat("Settings.MusicVolume"), 4);
         Assert.Equal(0.9f, Norvane.Engine.Audio.AudioBuses.Of(menu.World).Music, 4);
     }
@@ -232,7 +222,7 @@ public sealed class SettingsScreenTests : IDisposable
 
         // The keyboard changes it at once, a step at a time.
         UiSystem.Of(menu.World).Focus.Focus(slider.GameObject);
-        Press(Key.Left);
+        menu.Press(Key.Left);
         Assert.Equal(1.2f, ui.UserScale, 4);
     }
 
