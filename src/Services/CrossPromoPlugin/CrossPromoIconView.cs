@@ -16,7 +16,7 @@ public static class CrossPromoIconView
 
     /// <summary>Builds the icon at the top right of the screen, just below a top bar of about 300 canvas units, on a
     /// canvas drawn in <paramref name="sortOrder"/> (<see cref="ServicesSettings.CrossPromoSortOrder"/>).</summary>
-    public static QRNCrossPromotion? Create(World world, int sortOrder = 1)
+    public static QRNCrossPromotion? Create(World world, int sortOrder)
     {
         var canvas = Ui.Canvas(world, "QRNCrossPromoCanvas", sortOrder: sortOrder);
         var icon = Ui.Image(canvas, "CrossPromoIcon").Anchored(Anchor.TopRight).At(-60, 330).Sized(IconSize, IconSize)
