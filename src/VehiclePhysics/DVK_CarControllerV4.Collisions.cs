@@ -1,6 +1,5 @@
 using System.Numerics;
 using Norvane.Engine;
-using Norvane.Engine.Audio;
 using Norvane.Engine.Physics;
 using Norvane.Engine.Rendering;
 
@@ -38,16 +37,14 @@ public sealed partial class DVK_CarControllerV4
 
         var clips = CrashClips;
         if (useCollisionAudio && clips.Length > 0)
-            crashSound = PlayCrash(clips[Random.Shared.Next(clips.Length)], Settings.maxCrashSoundVolume * collision.Impulse.Length() / 10000f);
+            crashSound = crashSources.Play(this, GameObject, Vector3.Zero, clips[Random.Shared.Next(clips.Length)],
+                Settings.maxCrashSoundVolume * collision.Impulse.Length() / 10000f);
         if (useCollisionParticles) Spark(collision);
     }
 
     /// <summary>Crash sources a car keeps: hits in quick succession overlap up to this many, then the oldest is cut.</summary>
     public const int CrashSourceCount = 3;
     private readonly DVK_OneShotSources crashSources = new("Crash Sound AudioSource", CrashSourceCount, 5, 20);
-
-    /// <summary>Plays a crash on one of the car's few crash sources (made on first need and kept), so a hit allocates nothing.</summary>
-    private AudioSource PlayCrash(AudioClip clip, float volume) => crashSources.Play(this, GameObject, Vector3.Zero, clip, volume);
 
     public void OnCollisionStay(Collision collision)
     {

@@ -27,15 +27,11 @@ public sealed class DVK_OneShotSources
     /// <summary>How many of this sound can be heard at once.</summary>
     public int Count { get; }
 
-    /// <summary>Sources made so far (at most <see cref="Count"/>).</summary>
-    public int Made => sources.Count;
-
     /// <summary>Makes every source now (with the car's other sources), so that not even the first sound allocates.</summary>
     public void MakeAll(DVK_Core owner, Norvane.Engine.GameObject vehicle, Vector3 localPosition)
     {
         for (int i = sources.Count - 1; i >= 0; i--) if (sources[i].IsDestroyed) sources.RemoveAt(i);
-        while (sources.Count < Count)
-            sources.Add(owner.NewAudioSource(owner.Settings.audioMixer, vehicle, localPosition, name, minDistance, maxDistance, 0f, null, false, false, false));
+        while (sources.Count < Count) Make(owner, vehicle, localPosition);
     }
 
     /// <summary>Plays <paramref name="clip"/> on a free source (or the oldest), made under <paramref name="vehicle"/> at <paramref name="localPosition"/> when a new one is needed.</summary>
@@ -48,16 +44,20 @@ public sealed class DVK_OneShotSources
             if (c.IsDestroyed) { sources.RemoveAt(i); continue; }
             if (!c.IsPlaying) s = c;
         }
-        if (s == null && sources.Count < Count)
-        {
-            s = owner.NewAudioSource(owner.Settings.audioMixer, vehicle, localPosition, name, minDistance, maxDistance, volume, clip, false, false, false);
-            sources.Add(s);
-        }
+        if (s == null && sources.Count < Count) s = Make(owner, vehicle, localPosition);
         s ??= sources[next++ % sources.Count];
         s.Volume = volume;
         s.Pitch = pitch;
         s.Clip = clip;
         s.Play();
+        return s;
+    }
+
+    /// <summary>A new silent source, kept; whoever plays it sets its clip and loudness.</summary>
+    private AudioSource Make(DVK_Core owner, Norvane.Engine.GameObject vehicle, Vector3 localPosition)
+    {
+        var s = owner.NewAudioSource(owner.Settings.audioMixer, vehicle, localPosition, name, minDistance, maxDistance, 0f, null, false, false, false);
+        sources.Add(s);
         return s;
     }
 }
