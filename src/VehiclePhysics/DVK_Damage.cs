@@ -167,13 +167,18 @@ public sealed class DVK_Damage
         // Refined only where it is hit (see RefineAround): a car that is never hit draws no more than its art.
         var own = MeshRefine.Copy(given);
         own.Name = given.Name + " (damageable)";
-        r.Mesh = own;
         givenMeshes[i] = given;
-        var dm = new DVK_DamageMesh(own, damageRadius);
+        Show(i, new DVK_DamageMesh(own, damageRadius));
+    }
+
+    /// <summary>Puts <paramref name="dm"/> on the renderer and in the records of mesh <paramref name="i"/>.</summary>
+    private void Show(int i, DVK_DamageMesh dm)
+    {
+        meshFilters[i].Mesh = dm.Shown;
         meshes[i] = dm;
         originalMeshData[i] = new MeshData { vertices = dm.Original };
         damagedMeshData[i] = new MeshData { vertices = dm.Damaged };
-        // Built on the mesh's first hit.
+        // Built on the mesh's next hit.
         octrees[i] = null;
     }
 
@@ -308,12 +313,7 @@ public sealed class DVK_Damage
         var refined = MeshRefine.RefineNear(dm.Shown, damageResolution, p, reach, out var from, dm.Original);
         if (refined == null) return;
         refined.Name = dm.Shown.Name;
-        var made = dm.Refined(refined, from, damageRadius);
-        meshes[m] = made;
-        originalMeshData[m] = new MeshData { vertices = made.Original };
-        damagedMeshData[m] = new MeshData { vertices = made.Damaged };
-        octrees[m] = null;
-        meshFilters[m].Mesh = refined;
+        Show(m, dm.Refined(refined, from, damageRadius));
     }
 
     /// <summary>Wheels near the hit are pushed in with the body and bent (camber); a wrecked wheel comes off when allowed.</summary>
