@@ -26,7 +26,11 @@ public sealed class VehicleTests : IDisposable
         handler = new GameObject(game.World, "VehicleHandler").AddComponent(new VehicleHandler { vehicleCamera = camera });
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        Norvane.Brevlin.Utilities.UI.ScreenResolutionHandler.PinnedPortrait = false;
+        game.Dispose();
+    }
 
     private DrivingVehicle Spawn()
     {
@@ -72,7 +76,6 @@ public sealed class VehicleTests : IDisposable
     public void The_chase_camera_takes_the_values_of_the_stored_orientation_and_gear(int orientation, bool forward, float distance, float height, float pitch, bool pinnedPortrait = false)
     {
         Norvane.Brevlin.Utilities.UI.ScreenResolutionHandler.PinnedPortrait = pinnedPortrait;
-        using var unpin = new Unpin();
         var v = Spawn();
         (v.landscapeForwardDistance, v.landscapeForwardHeight, v.landscapeForwardAngle) = (1f, 2f, 3f);
         (v.landscapeReverseDistance, v.landscapeReverseHeight, v.landscapeReverseAngle) = (4f, 5f, 6f);
@@ -113,10 +116,5 @@ public sealed class VehicleTests : IDisposable
     {
         foreach (var record in game.Data.Vehicles)
             Assert.True(game.World.Templates.Exists(VehicleHandler.PlayerVehicleFolder + record.VehicleName), record.VehicleName);
-    }
-
-    private sealed class Unpin : IDisposable
-    {
-        public void Dispose() => Norvane.Brevlin.Utilities.UI.ScreenResolutionHandler.PinnedPortrait = false;
     }
 }
