@@ -27,14 +27,7 @@ public static class MeshRefine
         var n = mesh.Normals;
         var c = mesh.Colors;
         var uv = mesh.UVs;
-        for (int i = 0; i + 2 < v.Length && !b.Overflow; i += 3)
-        {
-            b.Split(
-                new Corner(v[i], c[i], uv?[i] ?? default),
-                new Corner(v[i + 1], c[i + 1], uv?[i + 1] ?? default),
-                new Corner(v[i + 2], c[i + 2], uv?[i + 2] ?? default),
-                n[i], 0);
-        }
+        for (int i = 0; i + 2 < v.Length && !b.Overflow; i += 3) b.SplitFace(v, c, uv, n, i);
         if (b.Overflow) return Copy(mesh);
         return b.Build(mesh.Name);
     }
@@ -86,20 +79,12 @@ public static class MeshRefine
             if (split[t]) continue;
             for (int k = 3 * t; k < 3 * t + 3; k++)
             {
-                builder.Keep(new Corner(shown[k], col[k], uv?[k] ?? default), n[k]);
+                builder.Keep(Corner.At(shown, col, uv, k), n[k]);
                 kept.Add(k);
             }
         }
         for (int t = 0; t < triangles && !builder.Overflow; t++)
-        {
-            if (!split[t]) continue;
-            int i = 3 * t;
-            builder.Split(
-                new Corner(v[i], col[i], uv?[i] ?? default),
-                new Corner(v[i + 1], col[i + 1], uv?[i + 1] ?? default),
-                new Corner(v[i + 2], col[i + 2], uv?[i + 2] ?? default),
-                n[i], 0);
-        }
+            if (split[t]) builder.SplitFace(v, col, uv, n, 3 * t);
         if (builder.Overflow) return null;
         var made = builder.Build(mesh.Name);
         from = new int[made.VertexCount];
@@ -117,6 +102,9 @@ public static class MeshRefine
 
     private readonly record struct Corner(Vector3 P, Color32 C, Vector2 UV)
     {
+        /// <summary>Vertex <paramref name="i"/> of a mesh's arrays (positions given apart: they may be rest positions).</summary>
+        public static Corner At(Vector3[] p, Color32[] c, Vector2[]? uv, int i) => new(p[i], c[i], uv?[i] ?? default);
+
         // (a + b) * 0.5 is the same whichever corner comes first, so both sides of an edge meet at one point.
         public static Corner Mid(in Corner a, in Corner b) => new(
             (a.P + b.P) * 0.5f,
@@ -141,6 +129,10 @@ public static class MeshRefine
         }
 
         public bool Overflow { get; private set; }
+
+        /// <summary>Splits the triangle whose first vertex is <paramref name="i"/>, with that vertex's normal for all of it.</summary>
+        public void SplitFace(Vector3[] p, Color32[] c, Vector2[]? uv, Vector3[] n, int i) =>
+            Split(Corner.At(p, c, uv, i), Corner.At(p, c, uv, i + 1), Corner.At(p, c, uv, i + 2), n[i], 0);
 
         public void Split(in Corner a, in Corner b, in Corner c, Vector3 normal, int depth)
         {
