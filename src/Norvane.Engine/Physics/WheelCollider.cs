@@ -433,9 +433,9 @@ public sealed class WheelCollider : Component
     private float BrakeBalanceSlip(float load)
     {
         var f = forwardFriction;
-        float best = f.ExtremumValue * f.Stiffness * load * radius;
+        float best = f.Peak * load * radius;
         if (brakeTorque <= 0f || f.AsymptoteValue > f.ExtremumValue || brakeTorque >= best) return float.PositiveInfinity;
-        // The rising side is value × t(2 − t) with t = slip / extremum slip.
+        // The peak is at the extremum here, and the rising side is peak × t(2 − t) with t = slip / extremum slip.
         return f.ExtremumSlip * (1f - MathF.Sqrt(1f - brakeTorque / best));
     }
 
