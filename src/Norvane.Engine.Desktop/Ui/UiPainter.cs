@@ -72,8 +72,7 @@ public static class UiPainter
         Fonts.Prepare(list);
 
         // A screen that stays as it is (a menu waiting for a tap) is painted once into a picture and that
-        // picture is laid over each frame: one quad instead of every panel, icon and glyph. Anything that
-        // changes (a counter, a tween, a press) paints directly again until it has held still for a frame.
+        // picture is laid over each frame: one quad instead of every panel, icon and glyph.
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Signature.Update(list, w, h);
         LastLiveCount = list.Count;
