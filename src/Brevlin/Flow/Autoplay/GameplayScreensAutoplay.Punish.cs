@@ -91,18 +91,10 @@ public sealed partial class GameplayScreensAutoplay
     /// </summary>
     private static bool InView(RectTransform card, RectTransform viewport)
     {
-        var (cardLo, cardHi) = ScreenSpan(card);
-        var (viewLo, viewHi) = ScreenSpan(viewport);
-        float slack = (cardHi - cardLo) * 0.1f;
-        return cardLo >= viewLo - slack && cardHi <= viewHi + slack;
-    }
-
-    private static (float Lo, float Hi) ScreenSpan(RectTransform rect)
-    {
-        var r = rect.ScreenRect;
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), rect.ScreenMatrix);
-        var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), rect.ScreenMatrix);
-        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
+        var c = UiSystem.DrawnBounds(card);
+        var v = UiSystem.DrawnBounds(viewport);
+        float slack = c.Width * 0.1f;
+        return c.X >= v.X - slack && c.XMax <= v.XMax + slack;
     }
 
     /// <summary>One frame of a finger drag across the list, the way that brings the card towards the middle.</summary>
