@@ -1,13 +1,11 @@
 using Norvane.Brevlin.Autoplay.Controller;
 using Norvane.Brevlin.Content.Punishments;
-using Norvane.Brevlin.Content.Scenes;
 using Norvane.Brevlin.Content.Screens;
 using Norvane.Brevlin.Loading.Core;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Punishment.Controller;
 using Norvane.Brevlin.Punishment.Unit;
 using Norvane.Brevlin.Tests.Foundation;
-using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Engine;
 using Norvane.Engine.Input;
 using Norvane.Engine.UI;

@@ -1,12 +1,10 @@
 using Norvane.Brevlin.Autoplay.Controller;
 using Norvane.Brevlin.Content.Punishments;
-using Norvane.Brevlin.Content.Scenes;
 using Norvane.Brevlin.Content.Screens;
 using Norvane.Brevlin.Loading.Core;
 using Norvane.Brevlin.Navigation.Controller;
 using Norvane.Brevlin.Punishment.Controller;
 using Norvane.Brevlin.Tests.Foundation;
-using Norvane.Brevlin.TopBar.Controller;
 using Norvane.Brevlin.Message.View;
 using Norvane.Engine;
 using Norvane.Engine.UI;
